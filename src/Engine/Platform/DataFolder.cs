@@ -1,0 +1,42 @@
+namespace Orbleen.Engine.Platform;
+
+/// <summary>
+/// The writable data folder: the OS's local application data folder + "Orbleen", unless the command line
+/// (<c>--data-dir</c>) or the environment (<c>ORBLEEN_DATA_DIR</c>) names another. Set once by the host at start.
+/// </summary>
+public static class DataFolder
+{
+    public const string EnvironmentVariable = "ORBLEEN_DATA_DIR";
+
+    private static string? _path;
+
+    /// <summary>The folder's full path, without a trailing separator. Created on first use.</summary>
+    public static string Path
+    {
+        get
+        {
+            var path = _path ??= DefaultPath();
+            Directory.CreateDirectory(path);
+            return path;
+        }
+    }
+
+    /// <summary>Chooses the folder: an explicit path wins, then the environment variable, then the OS default.</summary>
+    public static void Configure(string? explicitPath)
+    {
+        _path = !string.IsNullOrWhiteSpace(explicitPath) ? System.IO.Path.GetFullPath(explicitPath) : DefaultPath();
+    }
+
+    public static string Combine(string fileName) => Path + "/" + fileName;
+
+    private static string DefaultPath()
+    {
+        var fromEnvironment = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(fromEnvironment))
+        {
+            return System.IO.Path.GetFullPath(fromEnvironment);
+        }
+        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        return System.IO.Path.Combine(local, "Orbleen");
+    }
+}

@@ -1,0 +1,8 @@
+namespace Orbleen.Engine.Platform;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
