@@ -77,7 +77,7 @@ public static class JsonSerializer<T>
 
     private static string Shorten(JsonNode? value)
     {
-        var text = value is null ? "null" : JsonText.Compact(value);
+        var text = value is null ? "null" : Json.ToCompact(value);
         return text.Length <= LoggedValueLength ? text : text[..LoggedValueLength] + "...";
     }
 }

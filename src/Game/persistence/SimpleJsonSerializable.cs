@@ -1,3 +1,4 @@
+using Orbleen.Engine.Platform;
 using System.Text.Json.Nodes;
 
 namespace Orbleen.Persistence;
@@ -15,7 +16,7 @@ public abstract class SimpleJsonSerializable<T> : IJsonSerializable where T : Si
     /// <summary>Replaces the file with the record's JSON text. A failed write reaches the caller.</summary>
     public bool SaveFile(string fileName)
     {
-        FileUtils.WriteTextFile(fileName, JsonText.Compact(ToJson()));
+        FileUtils.WriteTextFile(fileName, Json.ToCompact(ToJson()));
         return true;
     }
 
@@ -28,7 +29,7 @@ public abstract class SimpleJsonSerializable<T> : IJsonSerializable where T : Si
         {
             return false;
         }
-        FromJson(JsonText.Parse(text));
+        FromJson(Json.ParseLenient(text));
         return true;
     }
 }

@@ -1,3 +1,4 @@
+using Orbleen.Engine.Platform;
 using Orbleen.Persistence;
 
 namespace Orbleen.Game.Tests.Persistence;
@@ -32,12 +33,12 @@ internal sealed class Holder<TValue>
     public static Holder<TValue> From(string json, TValue? start = default)
     {
         var holder = new Holder<TValue> { _v = start };
-        JsonSerializer<Holder<TValue>>.FromJson(holder, JsonText.Parse(json));
+        JsonSerializer<Holder<TValue>>.FromJson(holder, Json.ParseLenient(json));
         return holder;
     }
 
     public static string Write(TValue? value) =>
-        JsonText.Compact(JsonSerializer<Holder<TValue>>.ToJson(new Holder<TValue> { _v = value }, null));
+        Json.ToCompact(JsonSerializer<Holder<TValue>>.ToJson(new Holder<TValue> { _v = value }, null));
 }
 
 internal sealed class Point : SimpleJsonSerializable<Point>
