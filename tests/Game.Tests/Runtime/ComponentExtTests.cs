@@ -47,7 +47,7 @@ public sealed class ComponentExtTests : HostFixture
 
         Host.RunSeconds(1f);
 
-        Assert.Empty(LogLines.Lines.Where(l => l.Level != Orbleen.Engine.Platform.LogLevel.Info));
+        Assert.DoesNotContain(LogLines.Lines, l => l.Level != Orbleen.Engine.Platform.LogLevel.Info);
     }
 
     [Theory]

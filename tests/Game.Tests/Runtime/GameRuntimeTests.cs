@@ -49,9 +49,10 @@ public sealed class GameRuntimeTests : HostFixture
         RunToGameStart();
 
         var progress = _frames.Select(f => f.Progress).ToList();
-        Assert.Equal([0f, 1f / 3f, 2f / 3f, 1f], progress.Distinct());
-        Assert.Equal(1, progress.Count(p => p == 1f / 3f));
-        Assert.Equal(1, progress.Count(p => p == 2f / 3f));
+        float[] steps = [0f, 1f - 2f / 3f, 1f - 1f / 3f, 1f];
+        Assert.Equal(steps, progress.Distinct());
+        Assert.Equal(1, progress.Count(p => p == steps[1]));
+        Assert.Equal(1, progress.Count(p => p == steps[2]));
         var fullAt = _frames.First(f => f.Progress == 1f).Time;
         Assert.InRange(_gameStartAt!.Value - fullAt, 1.5f - 1e-4f, 1.5f + Host.FrameTime + 1e-3f);
         Assert.True(LogLines.Contains("start-up: 3 tasks", LogLevel.Info));
