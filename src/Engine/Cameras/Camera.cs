@@ -7,12 +7,13 @@ namespace Orbleen.Engine.Cameras;
 /// <summary>
 /// A camera looking along its node's +Z axis over the whole game view. Screen points are pixels with the origin at
 /// the lower-left of the view, y up; viewport points run 0..1 over the view; the Z of a screen or viewport point is
-/// the distance in front of the camera. Orthographic cameras show <see cref="OrthographicSize"/> world units from
-/// the centre to the top edge. The node's scale does not affect the view.
+/// the distance in front of the camera. The conversions are orthographic (the only kind the game uses), whatever
+/// <see cref="Orthographic"/> says: the view shows <see cref="OrthographicSize"/> world units from its centre to its
+/// top edge. The node's scale does not affect the view.
 /// </summary>
 public sealed class Camera : Component
 {
-    /// <summary>The first enabled, active camera marked <see cref="IsMain"/>, in the order they were enabled.</summary>
+    /// <summary>The first enabled, active camera marked <see cref="IsMain"/>, in the order they were first enabled.</summary>
     public static Camera? Main
     {
         get

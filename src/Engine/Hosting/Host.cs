@@ -32,14 +32,20 @@ public class Host : IDisposable
     private double _physicsLeftover;
     private bool _disposed;
 
-    public Host(int screenWidth, int screenHeight, int seed)
+    /// <summary>Makes this host current. A <paramref name="seed"/> reseeds the shared random generator; without one
+    /// the generator keeps the seed it has.</summary>
+    public Host(int screenWidth, int screenHeight, int? seed = null)
     {
         if (Current is { } previous)
         {
             Log.Warning("A new host starts while another is running: the old one is shut down");
             previous.Dispose();
         }
-        Seed = seed;
+        if (seed is { } given)
+        {
+            GameRandom.Shared.Reseed(given);
+        }
+        Seed = GameRandom.Shared.Seed;
         SetScreenSize(screenWidth, screenHeight);
         Current = this;
         RunStarting?.Invoke(this);
@@ -77,6 +83,9 @@ public class Host : IDisposable
 
     /// <summary>True while the fixed physics steps run (Time.DeltaTime then answers the fixed step).</summary>
     public bool InFixedStep { get; private set; }
+
+    /// <summary>Tweens still running on their own (members of sequences not counted).</summary>
+    public int ActiveTweenCount => Tweens.Count;
 
     internal Lifecycle Lifecycle { get; } = new();
 

@@ -54,7 +54,7 @@ public abstract class Component : EngineObject
     }
 
     /// <summary>True while the component is created, enabled, not destroyed and on an active-in-hierarchy node.</summary>
-    public bool IsActiveAndEnabled => _isActiveAndEnabled;
+    public bool IsActiveAndEnabled => _isActiveAndEnabled && !IsDestroyed;
 
     internal bool IsStarted { get; private set; }
 

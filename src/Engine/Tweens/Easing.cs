@@ -15,7 +15,7 @@ public static class Easing
     public static Ease Parse(string? name) => TryParse(name, out var ease) ? ease : Default;
 
     public static bool TryParse(string? name, out Ease ease) =>
-        Enum.TryParse(name?.Trim(), ignoreCase: true, out ease) && Enum.IsDefined(ease);
+        Enum.TryParse(name?.Trim(), ignoreCase: true, out ease) && Enum.IsDefined(ease) && char.IsLetter(name!.Trim()[0]);
 
     public static float Evaluate(Ease ease, float t)
     {
