@@ -4,6 +4,7 @@ using Orbleen.Engine.Platform;
 using Orbleen.Engine.Routines;
 using Orbleen.Engine.Scenes;
 using Orbleen.Events.gameEvents;
+using Orbleen.Persistence;
 
 namespace Orbleen.Runtime;
 
@@ -22,6 +23,9 @@ public sealed class GameRuntime : Singleton<GameRuntime>
 
     /// <summary>Parent of every game logic; made by a start-up task.</summary>
     public Node? logicRoot { get; private set; }
+
+    /// <summary>The player record of the run.</summary>
+    public UserData userData { get; } = new();
 
     /// <summary>True when no player record was stored before this start.</summary>
     public bool IsNewUser => _isNewUser;
