@@ -1,0 +1,9 @@
+namespace Orbleen.Desktop.Input;
+
+public enum InputEventKind
+{
+    PointerDown,
+    PointerDrag,
+    PointerUp,
+    Back,
+}
