@@ -1,0 +1,53 @@
+namespace Orbleen.Engine.Platform;
+
+/// <summary>The desktop log: the console and "player.log" in the data folder, appended to across runs.</summary>
+public static class LogSetup
+{
+    public const string LogFileName = "player.log";
+
+    private static readonly object _lock = new();
+    private static ILogSink? _console;
+    private static FileLogSink? _file;
+
+    /// <summary>Attaches the console and the log file (replacing an earlier setup). If the file cannot be opened
+    /// the console alone is used, with a warning.</summary>
+    public static void Configure(string dataFolder, TextWriter? console = null)
+    {
+        lock (_lock)
+        {
+            Detach();
+            _console = new TextLogSink(console ?? Console.Out);
+            Log.AddSink(_console);
+            var path = Path.Combine(dataFolder, LogFileName);
+            try
+            {
+                Directory.CreateDirectory(dataFolder);
+                _file = new FileLogSink(path);
+                Log.AddSink(_file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("log: cannot open " + path + ", logging to the console only: " + e.Message);
+            }
+        }
+    }
+
+    /// <summary>Removes both sinks and closes the file.</summary>
+    public static void Detach()
+    {
+        lock (_lock)
+        {
+            if (_console is not null)
+            {
+                Log.RemoveSink(_console);
+                _console = null;
+            }
+            if (_file is not null)
+            {
+                Log.RemoveSink(_file);
+                _file.Dispose();
+                _file = null;
+            }
+        }
+    }
+}

@@ -1,0 +1,55 @@
+namespace Orbleen.Engine.Platform;
+
+/// <summary>
+/// The app's key-value preference store: one <see cref="PreferenceStore"/> on the file "prefs.json" in the
+/// data folder, read on first use. Setters change memory only; <see cref="Save"/> writes the file atomically.
+/// The game saves after its own writes, and the host calls <see cref="Save"/> when the app is paused and when
+/// it quits, so nothing set during a run is lost.
+/// </summary>
+public static class Preferences
+{
+    public const string FileName = "prefs.json";
+
+    private static PreferenceStore? _store;
+
+    private static PreferenceStore Store
+    {
+        get
+        {
+            var store = Volatile.Read(ref _store);
+            if (store is not null)
+            {
+                return store;
+            }
+            var created = new PreferenceStore(DataFolder.Combine(FileName));
+            return Interlocked.CompareExchange(ref _store, created, null) ?? created;
+        }
+    }
+
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+
+    public static float GetFloat(string key, float defaultValue = 0) => Store.GetFloat(key, defaultValue);
+
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+
+    public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>Writes unsaved changes to the file.</summary>
+    public static void Save() => Store.Save();
+
+    /// <summary>
+    /// Forgets the store in memory, unsaved changes included, so the next call reads the file again from the
+    /// current data folder: what a fresh start of the app sees. Hosts call it after choosing the data folder.
+    /// </summary>
+    public static void Reload() => Volatile.Write(ref _store, null);
+}

@@ -1,0 +1,54 @@
+using Orbleen.Engine.Platform;
+
+namespace Orbleen.Persistence;
+
+/// <summary>
+/// Synchronous file work in the writable data folder, on the calling thread. Files are addressed by bare name;
+/// every write replaces the file as a whole, so a crash mid-write leaves the old one intact.
+/// </summary>
+public static class FileUtils
+{
+    /// <summary>The whole text of the file (encoding from its byte-order mark, UTF-8 otherwise), or empty text
+    /// with two warnings when it cannot be read.</summary>
+    public static string ReadTextFile(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e)
+        {
+            Log.Warning("error reading file: " + path);
+            Log.Warning(e.Message);
+            return "";
+        }
+    }
+
+    public static string ReadWritableTextFile(string fileName) => ReadTextFile(DataFolder.Combine(fileName));
+
+    /// <summary>Replaces the file with the text as UTF-8 without a byte-order mark. Failures reach the caller.</summary>
+    public static void WriteTextFile(string fileName, string text) => AtomicFile.WriteAllText(DataFolder.Combine(fileName), text);
+
+    /// <summary>Deletes the file; one that is already gone counts as deleted. An I/O failure is logged and gives false.</summary>
+    public static bool DeleteFile(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(e.Message);
+            return false;
+        }
+    }
+
+    public static bool DeleteWritableFile(string fileName) => DeleteFile(DataFolder.Combine(fileName));
+
+    public static bool WritableFileExists(string fileName) => File.Exists(DataFolder.Combine(fileName));
+}

@@ -1,0 +1,41 @@
+namespace Orbleen.UI;
+
+/// <summary>The Chinese texts.</summary>
+public sealed class TextCn : IText
+{
+    public override string GameTitle => "Orbleen";
+    public override string BestScore => "最高分: {0}";
+    public override string Small => "小";
+    public override string Medium => "中";
+    public override string Large => "大";
+    public override string Restart => "重玩";
+    public override string AskRestart => "要開始新一局游戲嗎？";
+    public override string Yes => "是";
+    public override string No => "否";
+    public override string Start => "開始";
+    public override string MapSize => "關卡尺寸";
+    public override string RateTitle => "喜歡Orbleen嗎？";
+    public override string RateMessage => "您願意花一分鐘給我們打\n五星好評嗎？";
+    public override string Later => "稍後";
+    public override string RateIt => "去評分!";
+    public override string Themes => "主題";
+    public override string AskTheme => "主題改變了，開始新遊戲嗎？";
+    public override string SelectTheme => "選擇主題";
+    public override string ThemeNumber => "數字";
+    public override string Theme2048 => "2048";
+    public override string ThemeAnimal => "動物";
+    public override string ThemeSport => "運動";
+    public override string ThemePlanet => "星球";
+    public override string ThemeFruit => "水果";
+
+    // Reached only by name, from template labels.
+    public string Settings => "設定";
+    public string GameOver => "游戲結束";
+    public string NewBest => "新紀錄產生！";
+    public string Sound => "音效";
+    public string Music => "音樂";
+    public string Notification => "通知";
+    public string Background => "背景圖";
+    public string OK => "確認";
+    public string Continue => "繼續遊戲";
+}

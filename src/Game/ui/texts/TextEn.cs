@@ -1,0 +1,35 @@
+namespace Orbleen.UI;
+
+/// <summary>The English texts.</summary>
+public sealed class TextEn : IText
+{
+    public override string GameTitle => "Orbleen";
+    public override string BestScore => "Best: {0}";
+    public override string Small => "Small";
+    public override string Medium => "Medium";
+    public override string Large => "Large";
+    public override string Restart => "Replay";
+    public override string AskRestart => "Want to start a new game?";
+    public override string Yes => "Yes";
+    public override string No => "No";
+    public override string Start => "Start";
+    public override string MapSize => "Board Size";
+    public override string RateTitle => "Enjoy Orbleen?";
+    public override string RateMessage => "Would you mind taking a moment to rate it 5 stars?";
+    public override string Later => "Later";
+    public override string RateIt => "Rate It!";
+    public override string Themes => "Themes";
+    public override string AskTheme => "Theme has been changed. Do you want to restart the game now?";
+    public override string SelectTheme => "Select Theme";
+    public override string ThemeNumber => "Numbers";
+    public override string Theme2048 => "2048";
+    public override string ThemeAnimal => "Animals";
+    public override string ThemeSport => "Sports";
+    public override string ThemePlanet => "Planets";
+    public override string ThemeFruit => "Fruits";
+
+    // Reached only by name, from template labels.
+    public string Settings => "Settings";
+    public string GameOver => "Game Over";
+    public string NewBest => "New Best Score!";
+}

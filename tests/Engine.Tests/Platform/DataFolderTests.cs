@@ -1,0 +1,39 @@
+using Orbleen.Engine.Platform;
+
+namespace Orbleen.Engine.Tests.Platform;
+
+public sealed class DataFolderTests : IDisposable
+{
+    private readonly string? _savedVariable = Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable);
+    private readonly string? _savedDataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+    private readonly TempFolder _folder = new();
+
+    public void Dispose()
+    {
+        Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, _savedVariable);
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", _savedDataHome);
+        DataFolder.Configure(null);
+        _folder.Dispose();
+    }
+
+    [Fact]
+    public void The_command_line_wins_over_the_environment_which_wins_over_the_default()
+    {
+        var fromCommandLine = _folder.File("cli");
+        var fromEnvironment = _folder.File("env");
+        Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, fromEnvironment);
+
+        DataFolder.Configure(fromCommandLine);
+        Assert.Equal(fromCommandLine, DataFolder.Path);
+        Assert.True(Directory.Exists(fromCommandLine));
+
+        DataFolder.Configure(null);
+        Assert.Equal(fromEnvironment, DataFolder.Path);
+
+        // On Linux the local application data folder follows XDG_DATA_HOME.
+        Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, null);
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", _folder.File("share"));
+        DataFolder.Configure(null);
+        Assert.Equal(Path.Combine(_folder.Path, "share", "Orbleen"), DataFolder.Path);
+    }
+}

@@ -1,0 +1,134 @@
+using System.Collections.Concurrent;
+using Orbleen.Engine.Platform;
+
+namespace Orbleen.Engine.Tests.Platform;
+
+public class WebRequestTests
+{
+    private static readonly TimeSpan _patience = TimeSpan.FromSeconds(15);
+
+    [Fact]
+    public async Task A_post_arrives_whole_and_its_answer_comes_back()
+    {
+        var seen = new ConcurrentQueue<string>();
+        using var server = new LocalHttpServer((request, body) =>
+        {
+            seen.Enqueue(request.HttpMethod);
+            seen.Enqueue(body);
+            seen.Enqueue(request.ContentType ?? "-");
+            seen.Enqueue(request.Headers["X-Game"] ?? "-");
+            seen.Enqueue(request.Headers["Expect"] ?? "no expect");
+            seen.Enqueue(request.Headers["Transfer-Encoding"] ?? request.ContentLength64.ToString());
+            return Task.FromResult((200, "{\"ok\":\"好\"}"));
+        });
+        var web = new WebRequest(server.Url("/score"), "POST") { TimeoutSeconds = 10 };
+        web.SetBody("{\"score\":\"最高\"}", "application/json; charset=UTF-8");
+        web.SetHeader("X-Game", "first");
+        web.SetHeader("x-game", "orbleen");
+
+        var operation = web.Send();
+        await operation.Completion.WaitAsync(_patience);
+
+        Assert.True(operation.IsDone);
+        Assert.Null(operation.Error);
+        Assert.False(operation.IsNetworkError);
+        Assert.Equal(200, operation.ResponseCode);
+        Assert.Equal("{\"ok\":\"好\"}", operation.Text);
+        Assert.Equal(["POST", "{\"score\":\"最高\"}", "application/json; charset=UTF-8", "orbleen", "no expect", "18"], seen);
+    }
+
+    [Fact]
+    public async Task An_error_status_reports_its_status_line_and_keeps_the_body()
+    {
+        using var server = new LocalHttpServer((_, _) => Task.FromResult((404, "no such page")));
+
+        var operation = new WebRequest(server.Url("/game_config_android.txt")).Send();
+        await operation.Completion.WaitAsync(_patience);
+
+        Assert.Equal("HTTP/1.1 404 Not Found", operation.Error);
+        Assert.Equal(404, operation.ResponseCode);
+        Assert.Equal("no such page", operation.Text);
+        Assert.False(operation.IsNetworkError);
+    }
+
+    [Fact]
+    public async Task A_slow_server_runs_into_the_timeout()
+    {
+        using var release = new CancellationTokenSource();
+        using var server = new LocalHttpServer(async (_, _) =>
+        {
+            await Task.Delay(TimeSpan.FromSeconds(30), release.Token).ContinueWith(_ => { });
+            return (200, "too late");
+        });
+
+        var operation = new WebRequest(server.Url("/slow")) { TimeoutSeconds = 1 }.Send();
+        Assert.False(operation.IsDone);
+        Assert.Equal(0, operation.ResponseCode);
+        Assert.Null(operation.Error);
+        await operation.Completion.WaitAsync(_patience);
+        release.Cancel();
+
+        Assert.Equal("Request timeout", operation.Error);
+        Assert.True(operation.IsNetworkError);
+        Assert.Equal(0, operation.ResponseCode);
+        Assert.Equal("", operation.Text);
+    }
+
+    [Fact]
+    public async Task An_aborted_request_is_done_at_once()
+    {
+        using var release = new CancellationTokenSource();
+        using var server = new LocalHttpServer(async (_, _) =>
+        {
+            await Task.Delay(TimeSpan.FromSeconds(30), release.Token).ContinueWith(_ => { });
+            return (200, "too late");
+        });
+
+        var operation = new WebRequest(server.Url("/slow")).Send();
+        operation.Abort();
+
+        Assert.True(operation.IsDone);
+        Assert.Equal("Request aborted", operation.Error);
+        await operation.Completion.WaitAsync(_patience);
+        release.Cancel();
+        Assert.Equal("Request aborted", operation.Error);
+    }
+
+    [Theory]
+    [InlineData("BAD VERB", "X-Ok", "1")]
+    [InlineData("GET", "X-Injected", "a\r\nHost: elsewhere")]
+    [InlineData("GET", "Bad Name", "1")]
+    public async Task A_request_the_client_cannot_send_still_completes(string verb, string header, string value)
+    {
+        using var server = new LocalHttpServer((_, _) => Task.FromResult((200, "reached")));
+        var web = new WebRequest(server.Url("/"), verb) { TimeoutSeconds = 10 };
+        web.SetHeader(header, value);
+
+        var operation = web.Send();
+        await operation.Completion.WaitAsync(_patience);
+
+        Assert.True(operation.IsNetworkError);
+        Assert.False(string.IsNullOrEmpty(operation.Error));
+        Assert.NotEqual("reached", operation.Text);
+    }
+
+    [Theory]
+    [InlineData("refused", "Cannot connect to destination host")]
+    [InlineData("not a url", "Malformed URL")]
+    [InlineData("ftp://127.0.0.1/file", "Unsupported Protocol")]
+    public async Task Requests_that_get_no_response_are_network_errors(string url, string error)
+    {
+        if (url == "refused")
+        {
+            url = "http://127.0.0.1:" + LocalHttpServer.FreePort() + "/";
+        }
+
+        var operation = new WebRequest(url) { TimeoutSeconds = 10 }.Send();
+        await operation.Completion.WaitAsync(_patience);
+
+        Assert.True(operation.IsDone);
+        Assert.Equal(error, operation.Error);
+        Assert.True(operation.IsNetworkError);
+        Assert.Equal(0, operation.ResponseCode);
+    }
+}

@@ -1,0 +1,62 @@
+using System.Text;
+using Orbleen.Engine.Platform;
+using Orbleen.Persistence;
+
+namespace Orbleen.Game.Tests.Persistence;
+
+public sealed class FileUtilsTests : IDisposable
+{
+    private readonly TempDataFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void MissingFileReadsEmptyWithTwoWarnings()
+    {
+        Assert.Equal("", FileUtils.ReadWritableTextFile("user.data"));
+        Assert.False(FileUtils.WritableFileExists("user.data"));
+
+        var warnings = _folder.Log.Lines.Where(l => l.Level == LogLevel.Warning).ToList();
+        Assert.Equal(2, warnings.Count);
+        Assert.Equal("error reading file: " + DataFolder.Path + "/user.data", warnings[0].Message);
+    }
+
+    [Fact]
+    public void WriteReplacesTheWholeFileAsUtf8WithoutBom()
+    {
+        FileUtils.WriteTextFile("settings.txt", "a much longer first text, 中文");
+        FileUtils.WriteTextFile("settings.txt", "短");
+
+        Assert.Equal(Encoding.UTF8.GetBytes("短"), File.ReadAllBytes(_folder.File("settings.txt")));
+        Assert.Equal("短", FileUtils.ReadWritableTextFile("settings.txt"));
+        Assert.True(FileUtils.WritableFileExists("settings.txt"));
+    }
+
+    [Fact]
+    public void ReadFollowsAByteOrderMark()
+    {
+        File.WriteAllText(_folder.File("u16.txt"), "日本語", Encoding.Unicode);
+
+        Assert.Equal("日本語", FileUtils.ReadTextFile(_folder.File("u16.txt")));
+    }
+
+    [Fact]
+    public void DeletingSucceedsForPresentAndMissingFiles()
+    {
+        FileUtils.WriteTextFile("game_config", "x");
+
+        Assert.True(FileUtils.DeleteWritableFile("game_config"));
+        Assert.False(FileUtils.WritableFileExists("game_config"));
+        Assert.True(FileUtils.DeleteWritableFile("game_config"));
+        Assert.True(FileUtils.DeleteFile(_folder.File("no/such/folder.txt")));
+        Assert.DoesNotContain(_folder.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void FailedWriteReachesTheCaller()
+    {
+        Directory.CreateDirectory(_folder.File("user.data"));
+
+        Assert.ThrowsAny<IOException>(() => FileUtils.WriteTextFile("user.data", "{}"));
+    }
+}

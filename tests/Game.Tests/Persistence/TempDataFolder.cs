@@ -1,0 +1,30 @@
+using Orbleen.Engine.Platform;
+using Orbleen.Persistence;
+
+namespace Orbleen.Game.Tests.Persistence;
+
+/// <summary>A fresh data folder and a captured log for one test; the file writer is flushed and stopped after it.</summary>
+public sealed class TempDataFolder : IDisposable
+{
+    public string Path { get; } = Directory.CreateTempSubdirectory("orbleen-persist-").FullName;
+
+    public MemoryLogSink Log { get; } = new();
+
+    public TempDataFolder()
+    {
+        DataFolder.Configure(Path);
+        Engine.Platform.Log.AddSink(Log);
+    }
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    public string? ReadOrNull(string name) => System.IO.File.Exists(File(name)) ? System.IO.File.ReadAllText(File(name)) : null;
+
+    public void Dispose()
+    {
+        ThreadFileSaver.Shutdown();
+        Engine.Platform.Log.RemoveSink(Log);
+        DataFolder.Configure(null);
+        Directory.Delete(Path, recursive: true);
+    }
+}

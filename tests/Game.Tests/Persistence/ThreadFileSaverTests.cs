@@ -1,0 +1,134 @@
+using Orbleen.Engine.Platform;
+using Orbleen.Persistence;
+
+namespace Orbleen.Game.Tests.Persistence;
+
+public sealed class ThreadFileSaverTests : IDisposable
+{
+    private static readonly TimeSpan _wait = TimeSpan.FromSeconds(10);
+    private readonly TempDataFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    // Each step is "w:text" (write map.txt) or "d" (delete it); null means no file is left.
+    [Theory]
+    [InlineData(false, "w:board|d", null)]
+    [InlineData(false, "d|w:board", "board")]
+    [InlineData(false, "w:old|w:new", "new")]
+    [InlineData(false, "w:", "")]
+    [InlineData(false, "d", null)]
+    [InlineData(true, "w:board|d", null)]
+    [InlineData(true, "d|w:board", "board")]
+    [InlineData(true, "w:a|d|w:b|w:c|d|w:last", "last")]
+    public void TasksTakeEffectInRequestOrder(bool workerRunning, string steps, string? expected)
+    {
+        if (workerRunning)
+        {
+            ThreadFileSaver.Init();
+        }
+        foreach (var step in steps.Split('|'))
+        {
+            if (step == "d")
+            {
+                ThreadFileSaver.AddDeleteFile("map.txt");
+            }
+            else
+            {
+                ThreadFileSaver.AddSaveFile("map.txt", step[2..]);
+            }
+        }
+        ThreadFileSaver.Init();
+
+        Assert.True(ThreadFileSaver.WaitUntilIdle(_wait));
+        Assert.Equal(expected, _folder.ReadOrNull("map.txt"));
+        Assert.DoesNotContain(_folder.Log.Lines, l => l.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void ReInitWithTasksQueuedRunsEveryTaskOnce()
+    {
+        ThreadFileSaver.Init();
+        for (var i = 0; i < 300; i++)
+        {
+            ThreadFileSaver.AddSaveFile("f" + i, new string('x', 2000) + i);
+            if (i == 150)
+            {
+                ThreadFileSaver.Init();
+            }
+        }
+        ThreadFileSaver.Init();
+
+        Assert.True(ThreadFileSaver.WaitUntilIdle(_wait));
+        for (var i = 0; i < 300; i++)
+        {
+            Assert.Equal(new string('x', 2000) + i, _folder.ReadOrNull("f" + i));
+        }
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
+    }
+
+    [Fact]
+    public void FailedWriteIsLoggedAndTheNextTaskRuns()
+    {
+        Directory.CreateDirectory(_folder.File("blocked"));
+        ThreadFileSaver.Init();
+        ThreadFileSaver.AddSaveFile("blocked", "lost");
+        ThreadFileSaver.AddSaveFile("after.txt", "kept");
+
+        Assert.True(ThreadFileSaver.WaitUntilIdle(_wait));
+        Assert.Equal("kept", _folder.ReadOrNull("after.txt"));
+        var error = Assert.Single(_folder.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains("blocked", error.Message);
+        Assert.Contains("Exception", error.Message);
+
+        ThreadFileSaver.AddSaveFile("after.txt", "again");
+        Assert.True(ThreadFileSaver.WaitUntilIdle(_wait));
+        Assert.Equal("again", _folder.ReadOrNull("after.txt"));
+    }
+
+    [Fact]
+    public void IdleWorkerSleepsOnTheLock()
+    {
+        ThreadFileSaver.Init();
+        ThreadFileSaver.AddSaveFile("a.txt", "a");
+        Assert.True(ThreadFileSaver.WaitUntilIdle(_wait));
+        var worker = ThreadFileSaver.Worker!;
+        Thread.Sleep(20);
+
+        for (var i = 0; i < 20; i++)
+        {
+            Assert.Equal(ThreadState.WaitSleepJoin, worker.ThreadState & ThreadState.WaitSleepJoin);
+            Thread.Sleep(5);
+        }
+    }
+
+    [Fact]
+    public void WaitUntilIdleReportsWorkThatCannotFinish()
+    {
+        ThreadFileSaver.Init();
+        ThreadFileSaver.Shutdown();
+        ThreadFileSaver.AddSaveFile("late.txt", "late");
+
+        Assert.False(ThreadFileSaver.WaitUntilIdle(TimeSpan.FromMilliseconds(50)));
+        ThreadFileSaver.Init();
+        Assert.True(ThreadFileSaver.WaitUntilIdle(_wait));
+        Assert.Equal("late", _folder.ReadOrNull("late.txt"));
+    }
+
+    [Fact]
+    public void ShutdownCarriesOutEverythingQueued()
+    {
+        ThreadFileSaver.Init();
+        for (var i = 0; i < 100; i++)
+        {
+            ThreadFileSaver.AddSaveFile("s" + i, "v" + i);
+        }
+        ThreadFileSaver.AddDeleteFile("s7");
+
+        ThreadFileSaver.Shutdown();
+
+        Assert.Null(ThreadFileSaver.Worker);
+        Assert.Equal(99, Directory.GetFiles(_folder.Path, "s*").Length);
+        Assert.Equal("v99", _folder.ReadOrNull("s99"));
+        Assert.Null(_folder.ReadOrNull("s7"));
+    }
+}
