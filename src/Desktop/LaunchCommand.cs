@@ -72,9 +72,9 @@ public sealed class LaunchCommand
 
     private void Check(CommandResult result)
     {
-        var frames = result.GetValue(_frames);
-        var headless = result.GetValue(_headless);
-        var screenshot = result.GetValue(_screenshot);
+        var frames = ValueOrDefault(result, _frames);
+        var headless = ValueOrDefault(result, _headless);
+        var screenshot = ValueOrDefault(result, _screenshot);
         if (frames is < 1)
         {
             result.AddError("--frames must be at least 1.");
@@ -90,6 +90,19 @@ public sealed class LaunchCommand
         if (screenshot is { } path && string.IsNullOrWhiteSpace(path))
         {
             result.AddError("--screenshot needs a file name.");
+        }
+    }
+
+    // A value that does not convert (--frames many) is reported by the parser itself; the checks here skip it.
+    private static T? ValueOrDefault<T>(CommandResult result, Option<T> option)
+    {
+        try
+        {
+            return result.GetValue(option);
+        }
+        catch (InvalidOperationException)
+        {
+            return default;
         }
     }
 }

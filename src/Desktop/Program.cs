@@ -1,4 +1,5 @@
 using Orbleen.Desktop;
+using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 
 return new LaunchCommand(Run).Invoke(args);
@@ -6,6 +7,28 @@ return new LaunchCommand(Run).Invoke(args);
 static int Run(LaunchOptions options)
 {
     DataFolder.Configure(options.DataDir);
-    Log.AddSink(new TextLogSink(Console.Out));
-    return new RaylibHost(options).Run();
+    LogSetup.Configure(DataFolder.Path);
+    AppInfo.OverrideLanguage(options.Language);
+    Log.Info($"Orbleen {AppInfo.Version}: data folder {DataFolder.Path}, language {AppInfo.SystemLanguage}");
+    try
+    {
+        if (!options.Headless)
+        {
+            return new RaylibHost(options, Start).Run();
+        }
+        using var host = new HeadlessHost(seed: options.Seed ?? GameRandom.Shared.Seed);
+        Start(host);
+        host.Step(options.Frames ?? 1);
+        return 0;
+    }
+    finally
+    {
+        LogSetup.Detach();
+    }
+}
+
+static void Start(Host host)
+{
+    Log.Info($"random seed {host.Seed}");
+    TestScene.Build(host);
 }

@@ -1,67 +1,64 @@
 using Orbleen.Desktop.Input;
 using Orbleen.Desktop.Windowing;
-using Orbleen.Engine.Platform;
-using Raylib_cs;
+using Orbleen.Engine.Hosting;
 using static Raylib_cs.Raylib;
 
 namespace Orbleen.Desktop;
 
-/// <summary>Runs the game in the window: input, frame, drawing into the game view, presenting, pacing.</summary>
-public sealed class RaylibHost(LaunchOptions options)
+/// <summary>
+/// Runs the engine in the window: each frame follows the window's size and focus, hands the input over, runs the
+/// engine's frame (which draws into the game view), shows the view, and waits for the next frame while polling input.
+/// </summary>
+public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
 {
-    private readonly PauseWatcher _pause = new();
-    private readonly RaylibInput _input = new();
-    private readonly FramePacer _pacer = new();
-
     public int Run()
     {
         GameWindow.Open();
-        using var view = new GameView();
-        var ok = true;
         try
         {
+            using var view = new GameView();
             view.Fit();
-            long frame = 0;
-            var last = GetTime();
-            while (true)
-            {
-                frame++;
-                var now = GetTime();
-                var delta = (float)(now - last);
-                last = now;
-                view.Fit();
-                if (_pause.Update(IsWindowFocused(), IsWindowMinimized()))
-                {
-                    Log.Info(_pause.IsPaused ? "app paused" : "app resumed");
-                }
-                foreach (var e in _input.Queue.Events)
-                {
-                    Log.Info($"input {e.Kind} {e.Position}");
-                }
-                _input.Queue.Clear();
-                view.BeginDraw(new Color(30, 40, 60, 255));
-                DrawCircle(view.Width / 2, view.Height / 2, view.Width / 4f, Color.Orange);
-                DrawCircle(view.Width / 3, view.Height / 3, view.Width / 6f, new Color(255, 255, 255, 128));
-                view.EndDraw();
-                view.Present();
-                var last_ = options.Frames is { } n && frame >= n || WindowShouldClose();
-                if (last_)
-                {
-                    if (options.Screenshot is { } path)
-                    {
-                        ok = Screenshot.Save(view.Target, path);
-                    }
-                    break;
-                }
-                _pacer.WaitForNextFrame(() => _input.Sample(view));
-                _ = delta;
-            }
+            using var host = new Host(view.Width, view.Height, options.Seed);
+            using var renderer = new RaylibRenderer(view);
+            host.Renderer = renderer;
+            buildScene(host);
+            return Loop(host, view) ? 0 : 1;
         }
         finally
         {
-            view.Dispose();
             GameWindow.Close();
         }
-        return ok ? 0 : 1;
+    }
+
+    /// <summary>True unless the screenshot asked for could not be written.</summary>
+    private bool Loop(Host host, GameView view)
+    {
+        var input = new RaylibInput(host.Input);
+        var pause = new PauseWatcher();
+        var pacer = new FramePacer();
+        var last = GetTime();
+        for (long frame = 1; ; frame++)
+        {
+            var now = GetTime();
+            var delta = (float)(now - last);
+            last = now;
+            if (view.Fit())
+            {
+                host.SetScreenSize(view.Width, view.Height);
+            }
+            if (pause.Update(IsWindowFocused(), IsWindowMinimized()))
+            {
+                host.SetPaused(pause.IsPaused);
+            }
+            input.Flush();
+            host.RunFrame(delta);
+            view.Present();
+            if (options.Frames is { } frames && frame >= frames || WindowShouldClose())
+            {
+                return options.Screenshot is not { } path || Screenshot.Save(view.Target, path);
+            }
+            pacer.TargetFrameRate = host.TargetFrameRate;
+            pacer.WaitForNextFrame(() => input.Sample(view));
+        }
     }
 }

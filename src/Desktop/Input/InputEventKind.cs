@@ -1,9 +1,0 @@
-namespace Orbleen.Desktop.Input;
-
-public enum InputEventKind
-{
-    PointerDown,
-    PointerDrag,
-    PointerUp,
-    Back,
-}
