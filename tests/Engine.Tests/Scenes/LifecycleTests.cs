@@ -141,6 +141,30 @@ public sealed class LifecycleTests : HostTest
         Assert.False(EngineObject.IsMissing(after));
     }
 
+    [Fact]
+    public void Only_components_with_per_frame_hooks_are_visited_each_frame()
+    {
+        var node = new Node("n");
+        node.AddComponent<Idle>();
+        node.AddComponent<Idle>();
+        var recorder = Add(node);
+        Assert.Equal(2, Host.Lifecycle.VisitedPerFrame);
+
+        recorder.Enabled = false;
+        Assert.Equal(0, Host.Lifecycle.VisitedPerFrame);
+        recorder.Enabled = true;
+        node.Destroy();
+        Host.Step();
+        Assert.Equal(0, Host.Lifecycle.VisitedPerFrame);
+    }
+
+    private sealed class Idle : Component
+    {
+        protected override void OnStart()
+        {
+        }
+    }
+
     private sealed class Thrower : Component
     {
         protected override void OnUpdate() => throw new InvalidOperationException("boom");
