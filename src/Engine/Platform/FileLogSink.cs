@@ -14,10 +14,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         _writer = new StreamWriter(stream, AtomicFile.Utf8NoBom);
         _lines = new TextLogSink(_writer);
-        Path = path;
     }
-
-    public string Path { get; }
 
     public void Write(LogLevel level, string message) => _lines.Write(level, message);
 

@@ -86,10 +86,10 @@ public static class Json
         }
     }
 
-    // Integers stay exact as longs; a number too large even for a double keeps its text.
+    // Integers stay exact as longs (but -0 stays a real); a number too large even for a double keeps its text.
     private static JsonNode? NumberNode(JsonElement element)
     {
-        if (element.TryGetInt64(out var whole))
+        if (element.TryGetInt64(out var whole) && (whole != 0 || !element.GetRawText().StartsWith('-')))
         {
             return JsonValue.Create(whole);
         }

@@ -57,7 +57,18 @@ public sealed class WebRequest(string url, string method = "GET")
         {
             return WebRequestOperation.Failed("Unsupported Protocol");
         }
+        // Refused here rather than sent: a line break in a value would start a header of its own.
+        foreach (var (name, value) in _headers)
+        {
+            if (!IsToken(name) || value.AsSpan().IndexOfAny('\r', '\n', '\0') >= 0)
+            {
+                return WebRequestOperation.Failed("Invalid header: " + name.ReplaceLineEndings(" "));
+            }
+        }
         var body = Body is null ? null : Encoding.UTF8.GetBytes(Body);
         return WebRequestOperation.Start(uri, Method, body, ContentType, [.. _headers], TimeoutSeconds);
     }
+
+    private static bool IsToken(string name) =>
+        name.Length > 0 && name.All(c => c is > ' ' and < '\x7f' && !"\"(),/:;<=>?@[\\]{}".Contains(c));
 }

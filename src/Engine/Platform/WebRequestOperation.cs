@@ -125,10 +125,15 @@ public sealed class WebRequestOperation : IPendingOperation
         }
         foreach (var (name, value) in headers)
         {
-            if (!request.Headers.TryAddWithoutValidation(name, value) && request.Content is not null)
+            if (request.Headers.TryAddWithoutValidation(name, value))
             {
-                request.Content.Headers.Remove(name);
-                request.Content.Headers.TryAddWithoutValidation(name, value);
+                continue;
+            }
+            // Content headers (Content-Type and the like) belong to the body; without one they have no place.
+            request.Content?.Headers.Remove(name);
+            if (request.Content?.Headers.TryAddWithoutValidation(name, value) != true)
+            {
+                Log.Warning("web request: header " + name + " not sent with " + method + " " + uri);
             }
         }
         return request;

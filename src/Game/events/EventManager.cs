@@ -1,10 +1,12 @@
+using Orbleen.Engine.Scenes;
+
 namespace Orbleen.Events;
 
 /// <summary>
 /// Typed publish and subscribe: a send calls the listeners of exactly the record's class, newest first,
 /// then returns the record to the pool.
 /// </summary>
-public class EventManager
+public class EventManager : Component
 {
     private readonly Dictionary<Type, EventDispatcher> _dispatchers = [];
 

@@ -26,6 +26,9 @@ public static class FileUtils
 
     public static string ReadWritableTextFile(string fileName) => ReadTextFile(DataFolder.Combine(fileName));
 
+    /// <summary>The text of the app's read-only text resource of that name (without extension); empty when there is none.</summary>
+    public static string ReadTextAsset(string name) => TextResources.Load(name) ?? "";
+
     /// <summary>Replaces the file with the text as UTF-8 without a byte-order mark. Failures reach the caller.</summary>
     public static void WriteTextFile(string fileName, string text) => AtomicFile.WriteAllText(DataFolder.Combine(fileName), text);
 

@@ -50,6 +50,29 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void Every_finite_float_comes_back_bit_for_bit()
+    {
+        var random = new Random(5);
+        var values = Enumerable.Range(0, 2000)
+            .Select(_ => BitConverter.Int32BitsToSingle(random.Next(int.MinValue, int.MaxValue)))
+            .Where(float.IsFinite)
+            .Concat([float.MaxValue, float.Epsilon, -0f, 16777217f])
+            .ToArray();
+        for (var i = 0; i < values.Length; i++)
+        {
+            Preferences.SetFloat("f" + i, values[i]);
+        }
+        Preferences.Save();
+
+        Preferences.Reload();
+
+        for (var i = 0; i < values.Length; i++)
+        {
+            Assert.Equal(BitConverter.SingleToInt32Bits(values[i]), BitConverter.SingleToInt32Bits(Preferences.GetFloat("f" + i)));
+        }
+    }
+
+    [Fact]
     public void Changes_reach_the_file_only_when_saved()
     {
         Preferences.SetInt("kept", 1);

@@ -95,6 +95,24 @@ public class WebRequestTests
     }
 
     [Theory]
+    [InlineData("BAD VERB", "X-Ok", "1")]
+    [InlineData("GET", "X-Injected", "a\r\nHost: elsewhere")]
+    [InlineData("GET", "Bad Name", "1")]
+    public async Task A_request_the_client_cannot_send_still_completes(string verb, string header, string value)
+    {
+        using var server = new LocalHttpServer((_, _) => Task.FromResult((200, "reached")));
+        var web = new WebRequest(server.Url("/"), verb) { TimeoutSeconds = 10 };
+        web.SetHeader(header, value);
+
+        var operation = web.Send();
+        await operation.Completion.WaitAsync(_patience);
+
+        Assert.True(operation.IsNetworkError);
+        Assert.False(string.IsNullOrEmpty(operation.Error));
+        Assert.NotEqual("reached", operation.Text);
+    }
+
+    [Theory]
     [InlineData("refused", "Cannot connect to destination host")]
     [InlineData("not a url", "Malformed URL")]
     [InlineData("ftp://127.0.0.1/file", "Unsupported Protocol")]

@@ -13,6 +13,7 @@ public sealed class TempDataFolder : IDisposable
     public TempDataFolder()
     {
         DataFolder.Configure(Path);
+        Preferences.Reload();
         Engine.Platform.Log.AddSink(Log);
     }
 
@@ -25,6 +26,7 @@ public sealed class TempDataFolder : IDisposable
         ThreadFileSaver.Shutdown();
         Engine.Platform.Log.RemoveSink(Log);
         DataFolder.Configure(null);
+        Preferences.Reload();
         Directory.Delete(Path, recursive: true);
     }
 }

@@ -1,0 +1,204 @@
+using Orbleen.Engine.Cameras;
+using Orbleen.Engine.Input;
+using Orbleen.Engine.Platform;
+using Orbleen.Engine.Routines;
+using Orbleen.Engine.Scenes;
+using Orbleen.Engine.Timing;
+using Orbleen.Engine.Tweens;
+
+namespace Orbleen.Engine.Hosting;
+
+/// <summary>
+/// Runs the scene. One host runs at a time (<see cref="Current"/>); statics such as Time, Screen and Camera.Main read
+/// from it. A backend calls <see cref="RunFrame"/> once per frame with the real seconds since the last one.
+/// One frame, in this order:
+/// <list type="number">
+/// <item>Clock: real time advances; game time by the clamped, scaled time (not while paused).</item>
+/// <item>Input: queued key and pointer events are delivered to the pointer sinks.</item>
+/// <item>Physics: as many fixed steps as game time demands (leftover carried), each Step then DeliverContacts.</item>
+/// <item>Update: OnStart for components waiting for it, then OnUpdate.</item>
+/// <item>Routines waiting for game time, a frame, another routine or a pending operation resume.</item>
+/// <item>Tweens advance.</item>
+/// <item>Late update: OnLateUpdate.</item>
+/// <item>Destruction: everything destroyed so far is taken out (OnDisable, OnDestroyed).</item>
+/// <item>Draw: the renderer, if any.</item>
+/// <item>End of frame: routines waiting for the end of the frame resume.</item>
+/// </list>
+/// </summary>
+public class Host : IDisposable
+{
+    public const int DefaultTargetFrameRate = 60;
+
+    private double _physicsLeftover;
+    private bool _disposed;
+
+    /// <summary>Makes this host current. A <paramref name="seed"/> reseeds the shared random generator; without one
+    /// the generator keeps the seed it has.</summary>
+    public Host(int screenWidth, int screenHeight, int? seed = null)
+    {
+        if (Current is { } previous)
+        {
+            Log.Warning("A new host starts while another is running: the old one is shut down");
+            previous.Dispose();
+        }
+        if (seed is { } given)
+        {
+            GameRandom.Shared.Reseed(given);
+        }
+        Seed = GameRandom.Shared.Seed;
+        SetScreenSize(screenWidth, screenHeight);
+        Current = this;
+        RunStarting?.Invoke(this);
+    }
+
+    /// <summary>The running host, or null.</summary>
+    public static Host? Current { get; private set; }
+
+    /// <summary>Raised when a host becomes current, so per-run statics elsewhere can reset.</summary>
+    public static event Action<Host>? RunStarting;
+
+    /// <summary>The seed of this run's shared random generator.</summary>
+    public int Seed { get; }
+
+    public Scene Scene { get; } = new();
+
+    public FrameClock Clock { get; } = new();
+
+    public InputQueue Input { get; } = new();
+
+    public IPhysicsStepper? Physics { get; set; }
+
+    public IRenderer? Renderer { get; set; }
+
+    public int TargetFrameRate { get; set; } = DefaultTargetFrameRate;
+
+    public int ScreenWidth { get; private set; }
+
+    public int ScreenHeight { get; private set; }
+
+    /// <summary>The part of the view free of notches and bars, in screen pixels; the whole view on a desktop.</summary>
+    public Rect SafeArea { get; set; }
+
+    public bool IsPaused => Clock.IsPaused;
+
+    /// <summary>True while the fixed physics steps run (Time.DeltaTime then answers the fixed step).</summary>
+    public bool InFixedStep { get; private set; }
+
+    /// <summary>Tweens still running on their own (members of sequences not counted).</summary>
+    public int ActiveTweenCount => Tweens.Count;
+
+    internal Lifecycle Lifecycle { get; } = new();
+
+    internal RoutineScheduler Routines { get; } = new();
+
+    internal TweenRunner Tweens { get; } = new();
+
+    internal List<Camera> Cameras { get; } = [];
+
+    public void AddPointerSink(IPointerEventSink sink) => Input.AddSink(sink);
+
+    public void RemovePointerSink(IPointerEventSink sink) => Input.RemoveSink(sink);
+
+    /// <summary>Sets the size of the game view in pixels; the safe area becomes the whole view.</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+        SafeArea = new Rect(0, 0, ScreenWidth, ScreenHeight);
+    }
+
+    /// <summary>Pauses or resumes the app: game time stops, and every active component hears OnAppPause.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (Clock.IsPaused == paused)
+        {
+            return;
+        }
+        Clock.IsPaused = paused;
+        foreach (var component in Scene.FindComponents<Component>())
+        {
+            if (component.IsActiveAndEnabled)
+            {
+                component.RunAppPause(paused);
+            }
+        }
+    }
+
+    public void RunFrame(float realDeltaSeconds)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Clock.BeginFrame(realDeltaSeconds);
+        Input.Deliver();
+        StepPhysics();
+        Lifecycle.RunUpdates();
+        Routines.ResumeFrameWaits(Clock);
+        Tweens.Advance(Clock.DeltaTime);
+        Lifecycle.RunLateUpdates();
+        Lifecycle.RunDestruction();
+        Draw();
+        Routines.ResumeEndOfFrame();
+    }
+
+    /// <summary>Destroys the whole scene (running the destroy hooks) and stops being the current host.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        foreach (var root in Scene.Roots.ToArray())
+        {
+            root.Destroy();
+        }
+        Lifecycle.RunDestruction();
+        Routines.Clear();
+        Tweens.Clear();
+        if (Current == this)
+        {
+            Current = null;
+        }
+        GC.SuppressFinalize(this);
+    }
+
+    private void StepPhysics()
+    {
+        var step = Clock.FixedDeltaTime;
+        if (Physics is not { } physics || step <= 0f)
+        {
+            return;
+        }
+        _physicsLeftover += Clock.DeltaTime;
+        InFixedStep = true;
+        try
+        {
+            while (_physicsLeftover + 1e-7 >= step)
+            {
+                _physicsLeftover -= step;
+                physics.Step(step);
+                physics.DeliverContacts();
+            }
+        }
+        catch (Exception exception)
+        {
+            Log.Error("Physics step failed", exception);
+        }
+        finally
+        {
+            InFixedStep = false;
+            _physicsLeftover = Math.Max(0d, _physicsLeftover);
+        }
+    }
+
+    private void Draw()
+    {
+        try
+        {
+            Renderer?.Draw(this);
+        }
+        catch (Exception exception)
+        {
+            Log.Error("Drawing failed", exception);
+        }
+    }
+}

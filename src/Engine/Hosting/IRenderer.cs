@@ -1,0 +1,7 @@
+namespace Orbleen.Engine.Hosting;
+
+/// <summary>Draws the scene in the draw phase of each frame (the desktop backend plugs one in; headless has none).</summary>
+public interface IRenderer
+{
+    void Draw(Host host);
+}

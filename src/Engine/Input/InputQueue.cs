@@ -1,0 +1,66 @@
+using System.Numerics;
+using Orbleen.Engine.Platform;
+
+namespace Orbleen.Engine.Input;
+
+/// <summary>
+/// Events handed in by the backend on the main thread (at any point between frames), delivered in the next frame's input phase,
+/// plus the state that frame reads: keys that went down, the pointer position and whether it is held.
+/// </summary>
+public sealed class InputQueue
+{
+    private readonly List<PointerEvent> _pointerEvents = [];
+    private readonly List<Key> _keys = [];
+    private readonly List<IPointerEventSink> _sinks = [];
+    private readonly HashSet<Key> _keysDown = [];
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool IsPointerDown { get; private set; }
+
+    public bool WentDown(Key key) => _keysDown.Contains(key);
+
+    public void EnqueuePointer(PointerEvent pointerEvent) => _pointerEvents.Add(pointerEvent);
+
+    public void EnqueueKey(Key key) => _keys.Add(key);
+
+    public void AddSink(IPointerEventSink sink)
+    {
+        if (!_sinks.Contains(sink))
+        {
+            _sinks.Add(sink);
+        }
+    }
+
+    public void RemoveSink(IPointerEventSink sink) => _sinks.Remove(sink);
+
+    internal void Deliver()
+    {
+        _keysDown.Clear();
+        foreach (var key in _keys)
+        {
+            _keysDown.Add(key);
+        }
+        _keys.Clear();
+        // Sinks may inject more events; those wait for the next frame.
+        var count = _pointerEvents.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var pointerEvent = _pointerEvents[i];
+            PointerPosition = pointerEvent.Position;
+            IsPointerDown = pointerEvent.Phase != PointerPhase.Up;
+            for (var s = 0; s < _sinks.Count; s++)
+            {
+                try
+                {
+                    _sinks[s].OnPointerEvent(pointerEvent);
+                }
+                catch (Exception exception)
+                {
+                    Log.Error($"Pointer event {pointerEvent.Phase} failed in {_sinks[s].GetType().Name}", exception);
+                }
+            }
+        }
+        _pointerEvents.RemoveRange(0, count);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Orbleen.Engine.Input;
+
+public enum PointerPhase
+{
+    Down,
+    Drag,
+    Up,
+}

@@ -1,0 +1,83 @@
+using System.Reflection;
+using System.Text.Json.Nodes;
+using Orbleen.Engine.Platform;
+
+namespace Orbleen.Persistence;
+
+/// <summary>
+/// Copies the marked fields of a record type to and from a JSON object, each under its declared name.
+/// The type's own fields come first in declaration order, then each base's from the nearest outwards;
+/// a base class's private fields are left out.
+/// </summary>
+public static class JsonSerializer<T>
+{
+    private const int LoggedValueLength = 80;
+
+    private static readonly List<FieldInfo> _dataFields = ListFields();
+
+    internal static IReadOnlyList<FieldInfo> DataFields => _dataFields;
+
+    public static JsonObject ToJson(T data, JsonObject? json)
+    {
+        json ??= new JsonObject();
+        foreach (var field in _dataFields)
+        {
+            var value = field.GetValue(data);
+            if (value is null)
+            {
+                continue;
+            }
+            var node = DataSerializer<T>.SaveData(value);
+            if (node is null)
+            {
+                continue;
+            }
+            // Setting a key again moves it to the end, as a fresh insertion would.
+            json.Remove(field.Name);
+            json[field.Name] = node.Parent is null ? node : node.DeepClone();
+        }
+        return json;
+    }
+
+    /// <summary>Reads every field whose key is present; a value that cannot be converted is logged and the field keeps its value.</summary>
+    public static void FromJson(T data, JsonNode? json)
+    {
+        if (json is not JsonObject obj)
+        {
+            return;
+        }
+        foreach (var field in _dataFields)
+        {
+            if (!obj.TryGetPropertyValue(field.Name, out var member))
+            {
+                continue;
+            }
+            var value = DataSerializer<T>.ReadData(member, field.FieldType);
+            if (value is null)
+            {
+                Log.Warning("json: " + typeof(T).Name + "." + field.Name + " keeps its value, cannot read " + Shorten(member));
+                continue;
+            }
+            field.SetValue(data, value);
+        }
+    }
+
+    private static List<FieldInfo> ListFields()
+    {
+        const BindingFlags declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var fields = new List<FieldInfo>();
+        for (var type = typeof(T); type is not null; type = type.BaseType)
+        {
+            fields.AddRange(type.GetFields(declared)
+                .Where(f => (type == typeof(T) || !f.IsPrivate) && f.IsDefined(typeof(JsonSerializeField), inherit: false))
+                .OrderBy(f => f.MetadataToken));
+        }
+        return fields;
+    }
+
+    private static string Shorten(JsonNode? value)
+    {
+        var text = value is null ? "null" : Json.ToCompact(value);
+        return text.Length <= LoggedValueLength ? text : text[..LoggedValueLength] + "...";
+    }
+}

@@ -1,0 +1,104 @@
+using System.Collections;
+using Orbleen.Engine.Hosting;
+using Orbleen.Engine.Platform;
+using Orbleen.Engine.Routines;
+using Orbleen.Engine.Scenes;
+using Orbleen.Events.gameEvents;
+using Orbleen.Persistence;
+
+namespace Orbleen.Runtime;
+
+/// <summary>
+/// Starts the game and owns what lives for the whole run: the registry of game logics and the queue of start-up
+/// tasks, which the loading routine runs one per frame before it announces <see cref="GameStart"/>.
+/// </summary>
+public sealed class GameRuntime : Singleton<GameRuntime>
+{
+    private const int FrameRate = 30;
+
+    private bool _isNewUser = true;
+    private readonly Dictionary<Type, Component> logics = [];
+    private readonly Queue<Action> _initTasks = new();
+    private float _loadingProgress;
+
+    /// <summary>Parent of every game logic; made by a start-up task.</summary>
+    public Node? logicRoot { get; private set; }
+
+    /// <summary>True when no player record was stored before this start.</summary>
+    public bool IsNewUser => _isNewUser;
+
+    /// <summary>How far the start-up tasks have come: 0 before the first, exactly 1 after the last.</summary>
+    public float LoadingProgress => _loadingProgress;
+
+    /// <summary>The registered logic of type T, or nothing.</summary>
+    public T? GetLogic<T>()
+        where T : Component =>
+        logics.TryGetValue(typeof(T), out var logic) ? logic as T : null;
+
+    /// <summary>Queues the task that creates the logic T under the logic root and registers it.</summary>
+    internal void AddLogic<T>()
+        where T : Component, new() =>
+        _initTasks.Enqueue(() =>
+        {
+            var node = new Node(typeof(T).Name, logicRoot);
+            logics[typeof(T)] = node.AddComponent<T>();
+        });
+
+    protected override void OnCreate()
+    {
+        Application.TargetFrameRate = FrameRate;
+        QueueServiceTasks();
+        InitLogics();
+    }
+
+    protected override void OnStart() => StartRoutine(DoLoading());
+
+    /// <summary>
+    /// The services' start-up tasks, in this order: configuration, network monitor, main-thread runner, file
+    /// writer, settings, player record, advertising; then the ball templates of every theme.
+    /// </summary>
+    private void QueueServiceTasks()
+    {
+        _initTasks.Enqueue(() => MainThreadRunner.Instance?.Init());
+        _initTasks.Enqueue(ThreadFileSaver.Init);
+    }
+
+    /// <summary>The logic root and then the logics, last, so every service is ready when a logic is made.</summary>
+    private void InitLogics()
+    {
+        _initTasks.Enqueue(() => logicRoot = new Node("logicRoot", Node));
+    }
+
+    private IEnumerator DoLoading()
+    {
+        _loadingProgress = 0f;
+        yield return new WaitSeconds(0.5f);
+
+        var total = _initTasks.Count;
+        Log.Info($"start-up: {total} tasks");
+        var done = 0;
+        while (_initTasks.TryDequeue(out var task))
+        {
+            RunInitTask(task, ++done, total);
+            _loadingProgress = 1f - (float)_initTasks.Count / total;
+            yield return null;
+        }
+
+        yield return new WaitSeconds(1.5f);
+        GetEventComp().Send(GameStart.Create());
+        Log.Info("start-up: GameStart sent");
+    }
+
+    private static void RunInitTask(Action task, int number, int total)
+    {
+        // A task that fails must not stop the queue: GameStart is always sent.
+        try
+        {
+            task();
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"start-up task {number} of {total} failed", exception);
+        }
+    }
+}

@@ -1,0 +1,161 @@
+using System.Collections;
+using System.Numerics;
+using Orbleen.Engine.Hosting;
+using Orbleen.Engine.Input;
+using Orbleen.Engine.Routines;
+using Orbleen.Engine.Scenes;
+using Orbleen.Engine.Timing;
+using Orbleen.Engine.Tweens;
+
+namespace Orbleen.Engine.Tests.Hosting;
+
+public sealed class FrameOrderTests : HostTest
+{
+    private readonly List<string> _order = [];
+
+    [Fact]
+    public void One_frame_runs_its_phases_in_the_documented_order()
+    {
+        Host.AddPointerSink(new Sink(_order));
+        Host.Physics = new Stepper(_order);
+        Host.Renderer = new Renderer(_order);
+        var probe = new Node("probe").AddComponent<Probe>();
+        probe.Order = _order;
+        probe.StartRoutine(Routine());
+        Tween.To(probe.Node, () => 0f, _ => _order.Add("tween"), 1f, 10f);
+        var doomed = new Node("doomed").AddComponent<Probe>();
+        doomed.Order = _order;
+        doomed.Name = "destroyed";
+        doomed.Node.Destroy();
+        Host.InjectPointerDown(Vector2.Zero);
+
+        Host.Step();
+
+        Assert.Equal(
+            ["input", "physics step", "contacts", "physics step", "contacts", "start", "update", "routine", "tween", "late",
+                "destroyed", "draw", "end of frame"],
+            _order);
+    }
+
+    [Fact]
+    public void Physics_steps_follow_game_time_and_carry_the_leftover()
+    {
+        var stepper = new Stepper([]);
+        Host.Physics = stepper;
+        Host.FrameTime = 1f / 45f;
+        Host.Step(3);
+        // 3/45 s = 4 steps of 1/60 s exactly.
+        Assert.Equal(4, stepper.Steps);
+        Host.Step();
+        Assert.Equal(5, stepper.Steps);
+        Host.SetPaused(true);
+        Host.Step(10);
+        Assert.Equal(5, stepper.Steps);
+    }
+
+    [Fact]
+    public void A_long_frame_is_clamped_so_game_time_does_not_jump()
+    {
+        Host.RunFrame(2.0f);
+        Assert.Equal(0.1f, Time.DeltaTime, 5);
+        Assert.Equal(0.1f, Time.GameTime, 5);
+        Assert.Equal(2.0f, Time.RealTimeSinceStart, 5);
+        Host.RunFrame(float.NaN);
+        Assert.Equal(0.1f, Time.GameTime, 5);
+    }
+
+    [Fact]
+    public void Pause_freezes_game_time_while_real_time_goes_on()
+    {
+        Host.Step(3);
+        Host.SetPaused(true);
+        Host.Step(3);
+        Assert.Equal(0.1f, Time.GameTime, 4);
+        Assert.Equal(0.2f, Time.RealTimeSinceStart, 4);
+        Assert.Equal(0f, Time.DeltaTime);
+        Assert.True(Application.IsPaused);
+    }
+
+    [Fact]
+    public void A_new_host_raises_RunStarting_and_replaces_the_old_one()
+    {
+        Orbleen.Engine.Hosting.Host? started = null;
+        void OnStart(Orbleen.Engine.Hosting.Host h) => started = h;
+        Orbleen.Engine.Hosting.Host.RunStarting += OnStart;
+        try
+        {
+            using var second = new HeadlessHost(seed: 42);
+            Assert.Same(second, started);
+            Assert.Same(second, Orbleen.Engine.Hosting.Host.Current);
+            Assert.Equal(42, second.Seed);
+            Assert.Throws<ObjectDisposedException>(() => Host.Step());
+        }
+        finally
+        {
+            Orbleen.Engine.Hosting.Host.RunStarting -= OnStart;
+        }
+    }
+
+    [Fact]
+    public void Keys_are_seen_for_one_frame()
+    {
+        Host.InjectKey(Key.Back);
+        Assert.False(InputState.GetKeyDown(Key.Back));
+        Host.Step();
+        Assert.True(InputState.GetKeyDown(Key.Back));
+        Host.Step();
+        Assert.False(InputState.GetKeyDown(Key.Back));
+    }
+
+    private IEnumerator Routine()
+    {
+        yield return null;
+        _order.Add("routine");
+        yield return WaitForEndOfFrame.Instance;
+        _order.Add("end of frame");
+    }
+
+    private sealed class Probe : Component
+    {
+        public List<string> Order { get; set; } = [];
+
+        public string Name { get; set; } = "";
+
+        protected override void OnStart() => Order.Add("start");
+
+        protected override void OnUpdate() => Order.Add("update");
+
+        protected override void OnLateUpdate() => Order.Add("late");
+
+        protected override void OnDestroyed()
+        {
+            if (Name.Length > 0)
+            {
+                Order.Add(Name);
+            }
+        }
+    }
+
+    private sealed class Sink(List<string> order) : IPointerEventSink
+    {
+        public void OnPointerEvent(PointerEvent pointerEvent) => order.Add("input");
+    }
+
+    private sealed class Stepper(List<string> order) : IPhysicsStepper
+    {
+        public int Steps { get; private set; }
+
+        public void Step(float deltaTime)
+        {
+            Steps++;
+            order.Add("physics step");
+        }
+
+        public void DeliverContacts() => order.Add("contacts");
+    }
+
+    private sealed class Renderer(List<string> order) : IRenderer
+    {
+        public void Draw(Orbleen.Engine.Hosting.Host host) => order.Add("draw");
+    }
+}

@@ -1,0 +1,115 @@
+using System.Text.RegularExpressions;
+using Orbleen.Engine.Hosting;
+using Orbleen.Engine.Platform;
+using Orbleen.Engine.Scenes;
+using Orbleen.Engine.Timing;
+using Orbleen.Events.gameEvents;
+using Orbleen.Game.Tests.Support;
+using Orbleen.Runtime;
+
+namespace Orbleen.Game.Tests.Runtime;
+
+public sealed class TestLogic : Component
+{
+}
+
+public sealed class ExplodingLogic : Component
+{
+    public ExplodingLogic() => throw new InvalidOperationException("cannot make this logic");
+}
+
+public sealed class GameRuntimeTests : HostFixture
+{
+    private readonly GameRuntime _runtime;
+    private readonly List<(float Time, float Progress)> _frames = [];
+    private float? _gameStartAt;
+
+    public GameRuntimeTests()
+    {
+        GameScene.Load();
+        _runtime = GameRuntime.Instance!;
+        new Node("listener").AddComponent<Probe>().GetEventComp().Listen<GameStart>(_ => _gameStartAt = Time.GameTime);
+    }
+
+    /// <summary>Steps until GameStart, noting the progress after every frame.</summary>
+    private void RunToGameStart()
+    {
+        while (_gameStartAt is null)
+        {
+            Assert.True(_frames.Count < 600, "GameStart was never sent");
+            Host.Step();
+            _frames.Add((Time.GameTime, _runtime.LoadingProgress));
+        }
+    }
+
+    [Fact]
+    public void The_scene_starts_runs_one_task_per_frame_and_sends_game_start()
+    {
+        _runtime.AddLogic<TestLogic>();
+
+        RunToGameStart();
+
+        var progress = _frames.Select(f => f.Progress).ToList();
+        var total = progress.Distinct().Count() - 1;
+        var steps = Enumerable.Range(0, total + 1).Select(done => 1f - (float)(total - done) / total).ToList();
+        Assert.Equal(steps, progress.Distinct());
+        Assert.All(steps.Skip(1).SkipLast(1), step => Assert.Single(progress, p => p == step));
+        var fullAt = _frames.First(f => f.Progress == 1f).Time;
+        Assert.InRange(_gameStartAt!.Value - fullAt, 1.5f - 1e-4f, 1.5f + Host.FrameTime + 1e-3f);
+        Assert.True(LogLines.Contains($"start-up: {total} tasks", LogLevel.Info));
+        Assert.True(LogLines.Contains("start-up: GameStart sent", LogLevel.Info));
+        Assert.Equal(30, Application.TargetFrameRate);
+    }
+
+    [Fact]
+    public void Progress_stays_0_for_half_a_second_never_decreases_and_ends_at_exactly_1()
+    {
+        RunToGameStart();
+
+        Assert.All(_frames.Where(f => f.Time < 0.5f - 1e-4f), f => Assert.Equal(0f, f.Progress));
+        Assert.Equal(_frames.Select(f => f.Progress).Order(), _frames.Select(f => f.Progress));
+        Assert.Equal(1f, _frames[^1].Progress);
+    }
+
+    [Fact]
+    public void Logics_are_registered_under_the_logic_root_by_their_task()
+    {
+        _runtime.AddLogic<TestLogic>();
+        Host.Step(5);
+        Assert.Null(_runtime.GetLogic<TestLogic>());
+
+        RunToGameStart();
+
+        var logic = _runtime.GetLogic<TestLogic>();
+        Assert.NotNull(logic);
+        Assert.Equal("TestLogic", logic.Node.Name);
+        Assert.Same(_runtime.logicRoot, logic.Node.Parent);
+        Assert.Equal("logicRoot", _runtime.logicRoot!.Name);
+        Assert.Same(_runtime.Node, _runtime.logicRoot.Parent);
+        Assert.Null(_runtime.GetLogic<Probe>());
+    }
+
+    [Fact]
+    public void A_failing_task_is_logged_and_the_queue_goes_on_to_game_start()
+    {
+        _runtime.AddLogic<ExplodingLogic>();
+        _runtime.AddLogic<TestLogic>();
+
+        RunToGameStart();
+
+        Assert.Contains(LogLines.Lines, l => l.Level == LogLevel.Error && Regex.IsMatch(l.Message, @"^start-up task \d+ of \d+ failed"));
+        Assert.NotNull(_runtime.GetLogic<TestLogic>());
+        Assert.Null(_runtime.GetLogic<ExplodingLogic>());
+    }
+
+    [Fact]
+    public void The_main_thread_runner_is_ready_after_start_up()
+    {
+        RunToGameStart();
+        var ran = false;
+
+        MainThreadRunner.Instance!.CallInMainThread(() => ran = true);
+
+        Assert.True(ran);
+    }
+}
