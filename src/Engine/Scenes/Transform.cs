@@ -148,7 +148,12 @@ public class Transform
 
     private static float Divide(float value, float by) => by == 0f ? value : value / by;
 
-    private static float ZDegrees(Quaternion q) => 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
+    /// <summary>The angle about Z in degrees, in (-180, 180].</summary>
+    private static float ZDegrees(Quaternion q)
+    {
+        var degrees = 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
+        return degrees > 180f ? degrees - 360f : degrees <= -180f ? degrees + 360f : degrees;
+    }
 
     private static Quaternion FromZDegrees(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * (MathF.PI / 180f));
 }

@@ -4,6 +4,7 @@ using Orbleen.Engine.Platform;
 using Orbleen.Engine.Routines;
 using Orbleen.Engine.Scenes;
 using Orbleen.Events.gameEvents;
+using Orbleen.Persistence;
 
 namespace Orbleen.Runtime;
 
@@ -59,6 +60,7 @@ public sealed class GameRuntime : Singleton<GameRuntime>
     private void QueueServiceTasks()
     {
         _initTasks.Enqueue(() => MainThreadRunner.Instance?.Init());
+        _initTasks.Enqueue(ThreadFileSaver.Init);
     }
 
     /// <summary>The logic root and then the logics, last, so every service is ready when a logic is made.</summary>
