@@ -12,6 +12,9 @@ internal sealed class Lifecycle
     private List<EngineObject> _pendingDestroy = [];
     private List<EngineObject> _destroying = [];
 
+    /// <summary>Components visited by the update and late-update passes (for tests of the per-frame cost).</summary>
+    internal int VisitedPerFrame => _updates.Count + _lateUpdates.Count;
+
     public void Register(Component component)
     {
         var info = ComponentTypeInfo.Of(component.GetType());

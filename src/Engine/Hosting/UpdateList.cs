@@ -12,6 +12,8 @@ internal sealed class UpdateList(bool late)
     private readonly List<Component?> _items = [];
     private int _holes;
 
+    public int Count => _items.Count - _holes;
+
     public void Add(Component component)
     {
         if (Slot(component) >= 0)

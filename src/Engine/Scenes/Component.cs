@@ -1,7 +1,5 @@
-using System.Collections;
 using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
-using Orbleen.Engine.Routines;
 
 namespace Orbleen.Engine.Scenes;
 
@@ -24,13 +22,12 @@ namespace Orbleen.Engine.Scenes;
 /// A hook that throws is logged and the frame goes on. Routines stop when the component is destroyed or its node
 /// deactivated; disabling the component alone does not stop them.
 /// </summary>
-public abstract class Component : EngineObject
+public abstract partial class Component : EngineObject
 {
     private bool _enabled = true;
     private bool _created;
     private bool _isActiveAndEnabled;
     private bool _startPending;
-    private List<Routine>? _routines;
 
     /// <summary>The node this component is attached to; set before any hook runs.</summary>
     public Node Node { get; private set; } = null!;
@@ -105,50 +102,8 @@ public abstract class Component : EngineObject
         Host.Lifecycle.QueueDestroy(this);
     }
 
-    /// <summary>
-    /// Starts a routine and runs its first step now, inside this call. A component on an inactive node cannot
-    /// start routines: the call is logged and answers a routine that is already done.
-    /// </summary>
-    public Routine StartRoutine(IEnumerator routine)
-    {
-        var handle = new Routine(this, routine);
-        if (IsDestroyed || !Node.ActiveInHierarchy)
-        {
-            Log.Warning($"{GetType().Name} on '{Node.Path}' cannot start a routine: its node is inactive or destroyed");
-            handle.Stop();
-            return handle;
-        }
-        (_routines ??= []).Add(handle);
-        handle.Step();
-        return handle;
-    }
-
-    public void StopRoutine(Routine? routine)
-    {
-        if (routine is not null && routine.Owner == this)
-        {
-            routine.Stop();
-        }
-    }
-
-    public void StopAllRoutines()
-    {
-        if (_routines is null)
-        {
-            return;
-        }
-        for (var i = _routines.Count - 1; i >= 0; i--)
-        {
-            if (i < _routines.Count)
-            {
-                _routines[i].Stop();
-            }
-        }
-    }
-
     public override string ToString() => GetType().Name + (Node is null ? "" : " on " + Node.Path);
 
-    internal void RoutineFinished(Routine routine) => _routines?.Remove(routine);
 
     internal void Attach(Node node)
     {

@@ -36,9 +36,9 @@ public sealed partial class Node : EngineObject
     public Node? Parent => _parent;
 
     /// <summary>The children in order. Destroyed children stay listed until the end of the frame (they report IsDestroyed).</summary>
-    public IReadOnlyList<Node> Children => _children;
+    public ListView<Node> Children => new(_children);
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     public Transform Transform { get; private set; }
 

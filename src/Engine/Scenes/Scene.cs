@@ -5,7 +5,7 @@ public sealed class Scene
 {
     internal List<Node> RootList { get; } = [];
 
-    public IReadOnlyList<Node> Roots => RootList;
+    public ListView<Node> Roots => new(RootList);
 
     /// <summary>The first root node with this name that is not destroyed, or the node at a path below it ("root/a/b").</summary>
     public Node? Find(string path)

@@ -98,7 +98,11 @@ public class Transform
         }
     }
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+    /// <summary>
+    /// The inverse of <see cref="LocalToWorld"/>. Where a scale along some axis is 0 (a flat Z scale is common in 2D)
+    /// that axis maps to 0 and the others invert normally.
+    /// </summary>
+    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : PseudoInverse();
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
@@ -146,9 +150,24 @@ public class Transform
         MarkDirty();
     }
 
+    private Matrix4x4 PseudoInverse()
+    {
+        var local = Matrix4x4.CreateTranslation(-_localPosition)
+            * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(_localRotation))
+            * Matrix4x4.CreateScale(Reciprocal(_localScale.X), Reciprocal(_localScale.Y), Reciprocal(_localScale.Z));
+        return ParentTransform is { } parent ? parent.WorldToLocal * local : local;
+    }
+
+    private static float Reciprocal(float value) => value == 0f ? 0f : 1f / value;
+
     private static float Divide(float value, float by) => by == 0f ? value : value / by;
 
-    private static float ZDegrees(Quaternion q) => 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
+    /// <summary>The angle about Z in degrees, in (-180, 180].</summary>
+    private static float ZDegrees(Quaternion q)
+    {
+        var degrees = 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
+        return degrees > 180f ? degrees - 360f : degrees <= -180f ? degrees + 360f : degrees;
+    }
 
     private static Quaternion FromZDegrees(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * (MathF.PI / 180f));
 }

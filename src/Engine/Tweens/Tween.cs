@@ -59,6 +59,10 @@ public abstract class Tween
     public static ValueTween<Color> To(Node owner, Func<Color> getter, Action<Color> setter, Color target, float duration) =>
         To(owner, getter, setter, target, duration, Lerps.Color);
 
+    /// <summary>Fades the alpha of a colour to <paramref name="alpha"/>, leaving its red, green and blue as they are then.</summary>
+    public static ValueTween<float> ToAlpha(Node owner, Func<Color> getter, Action<Color> setter, float alpha, float duration) =>
+        To(owner, () => getter().A, a => setter(getter().WithAlpha(a)), alpha, duration);
+
     /// <summary>A new, empty timeline owned by <paramref name="owner"/>.</summary>
     public static Sequence Sequence(Node owner) => Register(new Sequence(owner));
 

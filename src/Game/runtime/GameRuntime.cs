@@ -63,6 +63,7 @@ public sealed class GameRuntime : Singleton<GameRuntime>
     private void QueueServiceTasks()
     {
         _initTasks.Enqueue(() => MainThreadRunner.Instance?.Init());
+        _initTasks.Enqueue(ThreadFileSaver.Init);
     }
 
     /// <summary>The logic root and then the logics, last, so every service is ready when a logic is made.</summary>

@@ -55,6 +55,17 @@ public sealed class TweenTests : HostTest
     }
 
     [Fact]
+    public void An_alpha_fade_keeps_the_colour_it_finds()
+    {
+        var color = new Color(1f, 0f, 0f, 1f);
+        Tween.ToAlpha(_node, () => color, c => color = c, 0f, 0.1f);
+        Host.Step();
+        color = color with { G = 1f };
+        Host.Step(2);
+        Assert.Equal(new Color(1f, 1f, 0f, 0f), color);
+    }
+
+    [Fact]
     public void The_start_value_is_read_when_the_delay_is_over()
     {
         var value = 0f;

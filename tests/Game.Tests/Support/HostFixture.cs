@@ -1,24 +1,28 @@
 using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
+using Orbleen.Game.Tests.Persistence;
 
 namespace Orbleen.Game.Tests.Support;
 
-/// <summary>A fresh headless host per test, with the log captured; disposed (and detached) afterwards.</summary>
+/// <summary>A fresh headless host per test, with its own data folder and the log captured; all undone afterwards.</summary>
 public abstract class HostFixture : IDisposable
 {
+    private readonly TempDataFolder _data = new();
+
     protected HostFixture()
     {
-        Log.AddSink(LogLines);
         Host = new HeadlessHost();
     }
 
     protected HeadlessHost Host { get; }
 
-    protected MemoryLogSink LogLines { get; } = new();
+    protected MemoryLogSink LogLines => _data.Log;
+
+    protected string DataFile(string name) => _data.File(name);
 
     public void Dispose()
     {
         Host.Dispose();
-        Log.RemoveSink(LogLines);
+        _data.Dispose();
     }
 }

@@ -1,0 +1,64 @@
+using Orbleen.Desktop.Input;
+using Orbleen.Desktop.Windowing;
+using Orbleen.Engine.Hosting;
+using static Raylib_cs.Raylib;
+
+namespace Orbleen.Desktop;
+
+/// <summary>
+/// Runs the engine in the window: each frame follows the window's size and focus, hands the input over, runs the
+/// engine's frame (which draws into the game view), shows the view, and waits for the next frame while polling input.
+/// </summary>
+public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
+{
+    public int Run()
+    {
+        GameWindow.Open();
+        try
+        {
+            using var view = new GameView();
+            view.Fit();
+            using var host = new Host(view.Width, view.Height, options.Seed);
+            using var renderer = new RaylibRenderer(view);
+            host.Renderer = renderer;
+            buildScene(host);
+            return Loop(host, view) ? 0 : 1;
+        }
+        finally
+        {
+            GameWindow.Close();
+        }
+    }
+
+    /// <summary>True unless the screenshot asked for could not be written.</summary>
+    private bool Loop(Host host, GameView view)
+    {
+        var input = new RaylibInput(host.Input);
+        var pause = new PauseWatcher();
+        var pacer = new FramePacer();
+        var last = GetTime();
+        for (long frame = 1; ; frame++)
+        {
+            var now = GetTime();
+            var delta = (float)(now - last);
+            last = now;
+            if (view.Fit())
+            {
+                host.SetScreenSize(view.Width, view.Height);
+            }
+            if (pause.Update(IsWindowFocused(), IsWindowMinimized()))
+            {
+                host.SetPaused(pause.IsPaused);
+            }
+            input.Flush();
+            host.RunFrame(delta);
+            view.Present();
+            if (options.Frames is { } frames && frame >= frames || WindowShouldClose())
+            {
+                return options.Screenshot is not { } path || Screenshot.Save(view.Target, path);
+            }
+            pacer.TargetFrameRate = host.TargetFrameRate;
+            pacer.WaitForNextFrame(() => input.Sample(view));
+        }
+    }
+}
