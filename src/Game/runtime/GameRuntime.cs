@@ -24,6 +24,9 @@ public sealed class GameRuntime : Singleton<GameRuntime>
     /// <summary>Parent of every game logic; made by a start-up task.</summary>
     public Node? logicRoot { get; private set; }
 
+    /// <summary>The player record of the run.</summary>
+    public UserData userData { get; } = new();
+
     /// <summary>True when no player record was stored before this start.</summary>
     public bool IsNewUser => _isNewUser;
 
