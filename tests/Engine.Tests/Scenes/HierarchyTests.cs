@@ -116,6 +116,20 @@ public sealed class HierarchyTests : HostTest
     }
 
     [Fact]
+    public void A_flat_z_scale_still_lets_children_be_placed_in_world_space()
+    {
+        var flat = new Node("flat");
+        flat.Transform.LocalPosition = new Vector3(1, 1, 0);
+        flat.Transform.LocalScale = new Vector3(2, 4, 0);
+        var child = new Node("child", flat);
+
+        child.Transform.Position = new Vector3(5, 9, 0);
+
+        AssertClose(new Vector3(2, 2, 0), child.Transform.LocalPosition);
+        AssertClose(new Vector3(5, 9, 0), child.Transform.Position);
+    }
+
+    [Fact]
     public void Cannot_parent_a_node_under_its_descendant()
     {
         var root = new Node("root");
