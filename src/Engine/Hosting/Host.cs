@@ -31,6 +31,7 @@ public class Host : IDisposable
 
     private double _physicsLeftover;
     private bool _disposed;
+    private bool _inFrame;
 
     /// <summary>Makes this host current. A <paramref name="seed"/> reseeds the shared random generator; without one
     /// the generator keeps the seed it has.</summary>
@@ -122,21 +123,38 @@ public class Host : IDisposable
                 component.RunAppPause(paused);
             }
         }
+        if (paused)
+        {
+            // A paused app may be closed without another word: keep what the pause hooks stored.
+            Preferences.Save();
+        }
     }
 
     public void RunFrame(float realDeltaSeconds)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        Clock.BeginFrame(realDeltaSeconds);
-        Input.Deliver();
-        StepPhysics();
-        Lifecycle.RunUpdates();
-        Routines.ResumeFrameWaits(Clock);
-        Tweens.Advance(Clock.DeltaTime);
-        Lifecycle.RunLateUpdates();
-        Lifecycle.RunDestruction();
-        Draw();
-        Routines.ResumeEndOfFrame();
+        if (_inFrame)
+        {
+            throw new InvalidOperationException("RunFrame was called from inside a frame.");
+        }
+        _inFrame = true;
+        try
+        {
+            Clock.BeginFrame(realDeltaSeconds);
+            Input.Deliver();
+            StepPhysics();
+            Lifecycle.RunUpdates();
+            Routines.ResumeFrameWaits(Clock);
+            Tweens.Advance(Clock.DeltaTime);
+            Lifecycle.RunLateUpdates();
+            Lifecycle.RunDestruction();
+            Draw();
+            Routines.ResumeEndOfFrame();
+        }
+        finally
+        {
+            _inFrame = false;
+        }
     }
 
     /// <summary>Destroys the whole scene (running the destroy hooks) and stops being the current host.</summary>
@@ -154,6 +172,7 @@ public class Host : IDisposable
         Lifecycle.RunDestruction();
         Routines.Clear();
         Tweens.Clear();
+        Preferences.Save();
         if (Current == this)
         {
             Current = null;
