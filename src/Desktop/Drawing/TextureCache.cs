@@ -1,27 +1,28 @@
 using Orbleen.Engine.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Texture = Orbleen.Engine.Resources.Texture;
 
 namespace Orbleen.Desktop.Drawing;
 
 /// <summary>
-/// Pictures on the GPU, loaded on first use by resource name and kept until the window closes. Mipmapped and
+/// Pictures on the GPU, loaded from the engine texture's file on first use and kept until the window closes. Mipmapped and
 /// filtered between levels, so a ball stays smooth at every size. A picture that cannot be loaded is reported
 /// once and then answers nothing.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<Texture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
 
     public int Count => _textures.Count;
 
-    /// <summary>The texture of a resource (a name below the resources folder), or null if it cannot be had.</summary>
-    public Texture2D? Get(string resourceName)
+    /// <summary>The GPU copy of an engine texture, or null if its file cannot be loaded.</summary>
+    public Texture2D? Get(Texture source)
     {
-        if (!_textures.TryGetValue(resourceName, out var texture))
+        if (!_textures.TryGetValue(source, out var texture))
         {
-            texture = Load(resourceName);
-            _textures.Add(resourceName, texture);
+            texture = Load(source);
+            _textures.Add(source, texture);
         }
         return texture.Id != 0 ? texture : null;
     }
@@ -38,18 +39,17 @@ public sealed class TextureCache : IDisposable
         _textures.Clear();
     }
 
-    private static Texture2D Load(string resourceName)
+    private static Texture2D Load(Texture source)
     {
-        var path = ResourcePaths.Resolve(resourceName);
-        if (path is null || !File.Exists(path))
+        if (!File.Exists(source.FilePath))
         {
-            Log.Warning($"texture: {resourceName} not found");
+            Log.Warning($"texture: {source.Name} not found at {source.FilePath}");
             return default;
         }
-        var texture = LoadTexture(path);
+        var texture = LoadTexture(source.FilePath);
         if (texture.Id == 0)
         {
-            Log.Warning($"texture: {resourceName} could not be loaded");
+            Log.Warning($"texture: {source.Name} could not be loaded from {source.FilePath}");
             return default;
         }
         GenTextureMipmaps(ref texture);
