@@ -4,18 +4,11 @@ using Orbleen.Persistence;
 
 namespace Orbleen.Game.Tests.Persistence;
 
-public sealed class SettingsTests : HostFixture, IDisposable
+public sealed class SettingsTests : HostFixture
 {
     private const string Defaults = "{\"_mapSizeNew\":8,\"_bg\":0,\"_sound\":true,\"_music\":true,\"_vibrate\":true,\"_notification\":true}";
-    private readonly TempDataFolder _folder = new();
 
-    private string? SavedText => _folder.ReadOrNull(Settings.FILE_NAME);
-
-    void IDisposable.Dispose()
-    {
-        base.Dispose();
-        _folder.Dispose();
-    }
+    private string? SavedText => File.Exists(DataFile(Settings.FILE_NAME)) ? File.ReadAllText(DataFile(Settings.FILE_NAME)) : null;
 
     private static (int, int, bool, bool, bool, bool) Values(Settings s) =>
         (s.MapSize, s.Bg, s.SoundEnabled, s.MusicEnabled, s.VibrateEnabled, s.NotificationEnabled);
@@ -47,7 +40,7 @@ public sealed class SettingsTests : HostFixture, IDisposable
                      () => settings.NotificationEnabled = true, () => settings.MusicEnabled = true,
                  })
         {
-            File.Delete(_folder.File(Settings.FILE_NAME));
+            File.Delete(DataFile(Settings.FILE_NAME));
             write();
             Assert.Equal(Defaults, SavedText);
         }
@@ -63,11 +56,11 @@ public sealed class SettingsTests : HostFixture, IDisposable
     [InlineData("", false, 8, 0, true, true, true, true)]
     public void FileTextsLoadOverTheDefaults(string text, bool result, int mapSize, int bg, bool sound, bool music, bool vibrate, bool notification)
     {
-        File.WriteAllText(_folder.File(Settings.FILE_NAME), text);
+        File.WriteAllText(DataFile(Settings.FILE_NAME), text);
 
         Assert.Equal(result, Settings.Instance.Load());
         Assert.Equal((mapSize, bg, sound, music, vibrate, notification), Values(Settings.Instance));
-        Assert.True(_folder.Log.Contains(DataFolder.Path, LogLevel.Info));
+        Assert.True(LogLines.Contains(DataFolder.Path, LogLevel.Info));
     }
 
     [Fact]
@@ -87,7 +80,7 @@ public sealed class SettingsTests : HostFixture, IDisposable
     [Fact]
     public void FailedWriteReachesTheCallerWithTheValueKept()
     {
-        Directory.CreateDirectory(_folder.File(Settings.FILE_NAME));
+        Directory.CreateDirectory(DataFile(Settings.FILE_NAME));
 
         Assert.ThrowsAny<IOException>(() => Settings.Instance.Bg = 2);
         Assert.Equal(2, Settings.Instance.Bg);

@@ -6,9 +6,8 @@ using Orbleen.Runtime;
 
 namespace Orbleen.Game.Tests.Persistence;
 
-public sealed class UserDataLogicTests : HostFixture, IDisposable
+public sealed class UserDataLogicTests : HostFixture
 {
-    private readonly TempDataFolder _folder = new();
     private readonly UserData _record;
     private readonly UpdateProbe _probe;
 
@@ -20,13 +19,7 @@ public sealed class UserDataLogicTests : HostFixture, IDisposable
         Host.Step();
     }
 
-    private string? SavedText => _folder.ReadOrNull(UserData.FILE_NAME);
-
-    void IDisposable.Dispose()
-    {
-        base.Dispose();
-        _folder.Dispose();
-    }
+    private string? SavedText => File.Exists(DataFile(UserData.FILE_NAME)) ? File.ReadAllText(DataFile(UserData.FILE_NAME)) : null;
 
     [Fact]
     public void ChangesOfOneFrameAreSavedOnceAtItsEnd()
@@ -46,7 +39,7 @@ public sealed class UserDataLogicTests : HostFixture, IDisposable
         Assert.Null(seenDuringUpdate);
         Assert.Equal("{\"_roundCount\":2,\"_highScore\":0,\"_score\":0,\"_curTheme\":3}", SavedText);
 
-        File.Delete(_folder.File(UserData.FILE_NAME));
+        File.Delete(DataFile(UserData.FILE_NAME));
         Host.Step(3);
         Assert.Null(SavedText);
 
@@ -58,18 +51,18 @@ public sealed class UserDataLogicTests : HostFixture, IDisposable
     [Fact]
     public void FailedSaveIsReportedAndRetriedEveryFrameUntilItWorks()
     {
-        Directory.CreateDirectory(_folder.File(UserData.FILE_NAME));
+        Directory.CreateDirectory(DataFile(UserData.FILE_NAME));
         _probe.OnFrame = () => _record.FinishLevel(1480);
         Host.Step();
         _probe.OnFrame = null;
         Host.Step();
         Assert.Equal(2, LogLines.Lines.Count(l => l.Level == LogLevel.Error && l.Message.Contains(nameof(UserDataLogic), StringComparison.Ordinal)));
 
-        Directory.Delete(_folder.File(UserData.FILE_NAME));
+        Directory.Delete(DataFile(UserData.FILE_NAME));
         Host.Step();
         Assert.Equal("{\"_roundCount\":0,\"_highScore\":1480,\"_score\":0,\"_curTheme\":0}", SavedText);
 
-        File.Delete(_folder.File(UserData.FILE_NAME));
+        File.Delete(DataFile(UserData.FILE_NAME));
         Host.Step();
         Assert.Null(SavedText);
     }
