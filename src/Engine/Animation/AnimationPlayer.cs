@@ -108,6 +108,7 @@ public sealed class AnimationPlayer : Component
     {
         var clip = _playing!;
         _playing = null;
-        clip.Sample(Node, clip.Length);
+        // A clip of length 0 still shows its last keys, wherever they lie.
+        clip.Sample(Node, clip.Length > 0f ? clip.Length : float.PositiveInfinity);
     }
 }

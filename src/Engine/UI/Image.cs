@@ -72,7 +72,8 @@ public sealed class Image : Graphic
             Texture = Sprite?.Texture,
             Source = source,
             Border = Sprite?.Border ?? default,
-            BorderScale = Sprite is { } sprite ? BorderScale(sprite, size, MathF.Abs(scale.Y)) : 0f,
+            // One canvas unit per border pixel at 100 pixels per unit (the drawing shrinks borders wider than the quad).
+            BorderScale = Sprite is { } sprite ? MathF.Abs(scale.Y) * Sprite.DefaultPixelsPerUnit / sprite.PixelsPerUnit : 0f,
             Position = new Vector2(centre.X, centre.Y),
             Size = size,
             Pivot = new Vector2(0.5f, 0.5f),
@@ -81,23 +82,5 @@ public sealed class Image : Graphic
             SortingOrder = SortingOrder,
             Clip = UiHierarchy.Clip(Node),
         });
-    }
-
-    /// <summary>View pixels per border pixel: the canvas scale at 100 pixels per unit, less when the ends would overlap.</summary>
-    private static float BorderScale(Sprite sprite, Vector2 size, float nodeScale)
-    {
-        var border = sprite.Border;
-        var scale = nodeScale * Sprite.DefaultPixelsPerUnit / sprite.PixelsPerUnit;
-        var across = border.Left + border.Right;
-        var up = border.Top + border.Bottom;
-        if (across > 0f)
-        {
-            scale = MathF.Min(scale, size.X / across);
-        }
-        if (up > 0f)
-        {
-            scale = MathF.Min(scale, size.Y / up);
-        }
-        return scale;
     }
 }

@@ -72,7 +72,7 @@ public sealed class TextLayout
         }
         var lineHeight = fontSize * settings.LineSpacing;
         var height = raw.Count * lineHeight;
-        var top = (int)settings.Alignment / 3 switch
+        var top = ((int)settings.Alignment / 3) switch
         {
             0 => 0f,
             1 => (settings.Height - height) / 2f,
