@@ -123,6 +123,11 @@ public class Host : IDisposable
                 component.RunAppPause(paused);
             }
         }
+        if (paused)
+        {
+            // A paused app may be closed without another word: keep what the pause hooks stored.
+            Preferences.Save();
+        }
     }
 
     public void RunFrame(float realDeltaSeconds)
@@ -167,6 +172,7 @@ public class Host : IDisposable
         Lifecycle.RunDestruction();
         Routines.Clear();
         Tweens.Clear();
+        Preferences.Save();
         if (Current == this)
         {
             Current = null;
