@@ -128,6 +128,11 @@ public class Host : IDisposable
                 component.RunAppPause(paused);
             }
         }
+        if (paused)
+        {
+            // A paused app may be closed without another word: keep what the pause hooks stored.
+            Preferences.Save();
+        }
     }
 
     public void RunFrame(float realDeltaSeconds)
@@ -172,6 +177,7 @@ public class Host : IDisposable
         Lifecycle.RunDestruction();
         Routines.Clear();
         Tweens.Clear();
+        Preferences.Save();
         if (Current == this)
         {
             Current = null;
