@@ -4,7 +4,7 @@ using Orbleen.Engine.Platform;
 namespace Orbleen.Engine.Animation;
 
 /// <summary>
-/// Clips as data:
+/// Clips as data, in ".anim" files of JSON text among the resources ("@Anims/DialogOpen" in a template):
 /// <code>
 /// { "name": "DialogOpen", "length": 0.25,
 ///   "curves": [ { "path": "", "property": "scale.x",
@@ -26,6 +26,20 @@ public static class AnimationClipReader
         ["alpha"] = AnimatedProperty.Alpha,
         ["active"] = AnimatedProperty.Active,
     };
+
+    /// <summary>The asset loader's entry: the clip in an ".anim" file, or null with a warning.</summary>
+    public static AnimationClip? LoadFile(string name, string file)
+    {
+        try
+        {
+            return Parse(File.ReadAllText(file), Path.GetFileName(name));
+        }
+        catch (IOException exception)
+        {
+            Log.Warning($"animation {name}: cannot read ({exception.Message})");
+            return null;
+        }
+    }
 
     /// <summary>The clip in <paramref name="text"/>, or null (logged) when the text is no clip object.</summary>
     public static AnimationClip? Parse(string? text, string fallbackName)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orbleen.Engine.Platform;
+using Orbleen.Engine.Resources;
 using Orbleen.Engine.Scenes;
 using Orbleen.Engine.Tweens;
 
@@ -23,6 +24,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler
     private Tween? _pressTween;
     private bool _held;
     private bool _interactable = true;
+
+    /// <summary>Calls set by a template ("onClick": [{ "call": "#dialog/GameDialog", "method": "OnRestart" }]).</summary>
+    public List<CallBinding> OnClick { get; set; } = [];
 
     /// <summary>The graphic that darkens while held: the image on the button's node unless set.</summary>
     public Graphic? TargetGraphic { get; set; }
@@ -54,6 +58,10 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler
             return false;
         }
         // Copies: a handler may change the lists (a dialog closing, a listener removing itself).
+        foreach (var binding in OnClick.ToArray())
+        {
+            binding.Invoke();
+        }
         foreach (var listener in _listeners.ToArray())
         {
             try

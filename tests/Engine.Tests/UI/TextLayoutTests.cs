@@ -62,7 +62,7 @@ public sealed class TextLayoutTests
     [Fact]
     public void The_font_file_metrics_match_the_loaded_character_set()
     {
-        var root = FindResources();
+        var root = ShippedResources.Folder;
         Orbleen.Engine.Platform.ResourcePaths.Configure(root);
         try
         {
@@ -84,18 +84,5 @@ public sealed class TextLayoutTests
         {
             Orbleen.Engine.Platform.ResourcePaths.Configure(null);
         }
-    }
-
-    private static string FindResources()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            var candidate = Path.Combine(folder.FullName, "src", "Game", "resources");
-            if (Directory.Exists(Path.Combine(candidate, "Fonts")))
-            {
-                return candidate;
-            }
-        }
-        throw new DirectoryNotFoundException("src/Game/resources not found above the test binaries");
     }
 }
