@@ -67,6 +67,13 @@ public abstract class Collider2D : Scenes.Component
     /// <summary>Fits an existing shape to a new scale in place; false when it has to be rebuilt.</summary>
     internal virtual bool TryResize(Shape shape, Vector2 scale) => false;
 
+    /// <summary>Leaves the simulation at once; the component goes at the end of the frame.</summary>
+    public override void Destroy()
+    {
+        base.Destroy();
+        Body?.Detach(this);
+    }
+
     protected override void OnEnable() => PhysicsWorld2D.Of(Host).BodyFor(Node).Attach(this);
 
     protected override void OnDisable() => Body?.Detach(this);

@@ -44,6 +44,7 @@ internal sealed class PhysicsBody
 
     public void Attach(Collider2D collider)
     {
+        _world.BodiesTouched();
         PushTransform();
         collider.Body = this;
         _colliders.Add(collider);
@@ -53,6 +54,7 @@ internal sealed class PhysicsBody
 
     public void Detach(Collider2D collider)
     {
+        _world.BodiesTouched();
         if (collider.Fixture is { } fixture)
         {
             Body.Remove(fixture);
@@ -71,6 +73,7 @@ internal sealed class PhysicsBody
     /// <summary>Fits one collider's fixture to its current properties and the node's scale.</summary>
     public void Refit(Collider2D collider)
     {
+        _world.BodiesTouched();
         RefitFixture(collider);
         ShapesChanged();
     }
@@ -99,6 +102,7 @@ internal sealed class PhysicsBody
     /// <summary>Carries the Rigidbody2D's settings over to the body.</summary>
     public void ApplyRigidbody()
     {
+        _world.BodiesTouched();
         var rigidbody = Rigidbody;
         if (rigidbody is null)
         {
@@ -139,16 +143,16 @@ internal sealed class PhysicsBody
         if (Node.IsDestroyed)
         {
             // Destroyed this frame, removed at its end: out of the simulation from now on.
-            Body.Enabled = false;
-            return;
-        }
-        if (DropDestroyedParts())
-        {
+            if (Body.Enabled)
+            {
+                Body.Enabled = false;
+            }
             return;
         }
         ReadTransform(out var position, out var rotation, out var scale);
         if (scale != _syncedScale)
         {
+            _world.BodiesTouched();
             _syncedScale = scale;
             foreach (var collider in _colliders)
             {
@@ -163,6 +167,13 @@ internal sealed class PhysicsBody
         _syncedPosition = position;
         _syncedRotation = rotation;
         Body.SetTransform(new AVec(position.X, position.Y), Angle(rotation));
+        Wake();
+    }
+
+    /// <summary>Wakes the body (a sleeping body ignores new velocities and shapes) and lets the world look at it again.</summary>
+    public void Wake()
+    {
+        _world.BodiesTouched();
         if (Body.BodyType != BodyType.Static)
         {
             Body.Awake = true;
@@ -186,23 +197,6 @@ internal sealed class PhysicsBody
             transform.Rotation = rotation;
         }
         ReadTransform(out _syncedPosition, out _syncedRotation, out _);
-    }
-
-    /// <summary>Components destroyed this frame leave the simulation now; true when nothing is left of the body.</summary>
-    private bool DropDestroyedParts()
-    {
-        for (var i = _colliders.Count - 1; i >= 0; i--)
-        {
-            if (_colliders[i].IsDestroyed)
-            {
-                Detach(_colliders[i]);
-            }
-        }
-        if (Rigidbody is { IsDestroyed: true })
-        {
-            SetRigidbody(null);
-        }
-        return IsUnused;
     }
 
     private void ReadTransform(out Vector3 position, out Quaternion rotation, out Vector3 scale)
@@ -248,10 +242,7 @@ internal sealed class PhysicsBody
     private void ShapesChanged()
     {
         ApplyMass();
-        if (Body.BodyType != BodyType.Static)
-        {
-            Body.Awake = true;
-        }
+        Wake();
     }
 
     /// <summary>The Rigidbody2D's mass, spread over the shapes by area, so inertia matches the shapes.</summary>

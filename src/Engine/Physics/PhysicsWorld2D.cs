@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Dynamics;
 using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Scenes;
@@ -28,6 +29,7 @@ public sealed class PhysicsWorld2D : IPhysicsStepper
     private readonly RayCastReportFixtureDelegate _onRayHit;
     private long _syncedFrame = -1;
     private bool _syncDue;
+    private bool _allAsleep;
     private int _gravityForceBodies;
     private Collider2D? _rayCollider;
     private AVec _rayPoint;
@@ -48,7 +50,14 @@ public sealed class PhysicsWorld2D : IPhysicsStepper
     public Vector2 Gravity
     {
         get => _world.Gravity.ToNumerics();
-        set => _world.Gravity = value.ToAether();
+        set
+        {
+            _world.Gravity = value.ToAether();
+            foreach (var body in CollectionsMarshal.AsSpan(_bodies))
+            {
+                body.Wake();
+            }
+        }
     }
 
     /// <summary>Bodies in the world (one per node with colliders or a Rigidbody2D).</summary>
@@ -82,12 +91,9 @@ public sealed class PhysicsWorld2D : IPhysicsStepper
             ApplyGravityForces();
         }
         _world.Step(deltaTime);
-        for (var i = 0; i < _bodies.Count; i++)
+        if (!_allAsleep)
         {
-            if (_bodies[i].IsMoving)
-            {
-                _bodies[i].PullTransform();
-            }
+            PullMovingBodies();
         }
     }
 
@@ -106,10 +112,9 @@ public sealed class PhysicsWorld2D : IPhysicsStepper
     {
         _syncedFrame = _host.Clock.FrameCount;
         _syncDue = false;
-        // Backwards: a body whose components were all destroyed leaves the list here.
-        for (var i = _bodies.Count - 1; i >= 0; i--)
+        foreach (var body in CollectionsMarshal.AsSpan(_bodies))
         {
-            _bodies[i].PushTransform();
+            body.PushTransform();
         }
     }
 
@@ -142,6 +147,7 @@ public sealed class PhysicsWorld2D : IPhysicsStepper
         {
             body = new PhysicsBody(this, node, _world.CreateBody(AVec.Zero, 0f, BodyType.Static));
             _bodiesByNode.Add(node, body);
+            BodiesTouched();
             _bodies.Add(body);
         }
         return body;
@@ -157,7 +163,25 @@ public sealed class PhysicsWorld2D : IPhysicsStepper
         _world.Remove(body.Body);
     }
 
+    /// <summary>Called whenever the engine changes a body: a resting world may be moving again.</summary>
+    internal void BodiesTouched() => _allAsleep = false;
+
     internal void GravityForceBodiesChanged(int change) => _gravityForceBodies += change;
+
+    // Once every body sleeps only the engine's own changes can wake one, so until then nothing needs reading.
+    private void PullMovingBodies()
+    {
+        var anyMoving = false;
+        foreach (var body in CollectionsMarshal.AsSpan(_bodies))
+        {
+            if (body.IsMoving)
+            {
+                anyMoving = true;
+                body.PullTransform();
+            }
+        }
+        _allAsleep = !anyMoving;
+    }
 
     private void ApplyGravityForces()
     {

@@ -35,10 +35,10 @@ public sealed class Rigidbody2D : Component
         set
         {
             _velocity = value;
-            if (Simulated is { } body)
+            if (PhysicsBody is { } physicsBody)
             {
-                body.LinearVelocity = value.ToAether();
-                body.Awake = true;
+                physicsBody.Body.LinearVelocity = value.ToAether();
+                physicsBody.Wake();
             }
         }
     }
@@ -50,10 +50,10 @@ public sealed class Rigidbody2D : Component
         set
         {
             _angularVelocity = value;
-            if (Simulated is { } body)
+            if (PhysicsBody is { } physicsBody)
             {
-                body.AngularVelocity = value / DegreesPerRadian;
-                body.Awake = true;
+                physicsBody.Body.AngularVelocity = value / DegreesPerRadian;
+                physicsBody.Wake();
             }
         }
     }
@@ -97,12 +97,18 @@ public sealed class Rigidbody2D : Component
 
     private nkast.Aether.Physics2D.Dynamics.Body? Simulated => PhysicsBody?.Body;
 
-    public void WakeUp()
+    public void WakeUp() => PhysicsBody?.Wake();
+
+    /// <summary>Leaves the simulation at once (the colliders become static); the component goes at the end of the frame.</summary>
+    public override void Destroy()
     {
-        if (Simulated is { } body)
+        if (PhysicsBody is not null)
         {
-            body.Awake = true;
+            _velocity = Velocity;
+            _angularVelocity = AngularVelocity;
         }
+        base.Destroy();
+        Detach();
     }
 
     protected override void OnEnable()

@@ -84,6 +84,42 @@ public sealed class BodyTests : PhysicsTest
         Assert.Equal(1.5f, ball.Transform.Position.X, 1e-4f);
     }
 
+    public enum Nudge
+    {
+        Velocity,
+        Gravity,
+        NewBall,
+    }
+
+    [Theory]
+    [InlineData(Nudge.Velocity)]
+    [InlineData(Nudge.Gravity)]
+    [InlineData(Nudge.NewBall)]
+    public void A_world_that_fell_asleep_moves_again_when_nudged(Nudge nudge)
+    {
+        BuildBox();
+        var resting = AddBall(0f, FloorTop + 0.5f);
+        Assert.True(RunUntilAsleep(resting));
+
+        var watched = resting;
+        switch (nudge)
+        {
+            case Nudge.Velocity:
+                resting.Velocity = new Vector2(2f, 3f);
+                break;
+            case Nudge.Gravity:
+                Physics2D.Gravity = new Vector2(5f, -9.81f);
+                break;
+            case Nudge.NewBall:
+                watched = AddBall(0f, 2f, name: "dropped");
+                break;
+        }
+        var before = Position(watched);
+        Host.RunSeconds(0.3f);
+
+        Assert.True(Vector2.Distance(before, Position(watched)) > 0.1f, $"moved from {before} to {Position(watched)}");
+    }
+
     [Fact]
     public void The_mass_stays_as_set_while_the_shape_grows_and_types_switch()
     {

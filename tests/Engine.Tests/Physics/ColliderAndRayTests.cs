@@ -10,6 +10,7 @@ public sealed class ColliderAndRayTests : PhysicsTest
         DisabledCollider,
         InactiveNode,
         DestroyedNode,
+        MovedAway,
     }
 
     [Theory]
@@ -51,6 +52,7 @@ public sealed class ColliderAndRayTests : PhysicsTest
     [InlineData(Removal.DisabledCollider)]
     [InlineData(Removal.InactiveNode)]
     [InlineData(Removal.DestroyedNode)]
+    [InlineData(Removal.MovedAway)]
     public void A_removed_collider_is_not_hit_by_the_ray(Removal removal)
     {
         BuildBox();
@@ -88,6 +90,24 @@ public sealed class ColliderAndRayTests : PhysicsTest
         Assert.Same(ghost.Node, Physics2D.RaycastDown(new Vector2(0f, 3f)).Collider!.Node);
     }
 
+    [Theory]
+    [InlineData(Removal.DisabledCollider)]
+    [InlineData(Removal.InactiveNode)]
+    [InlineData(Removal.DestroyedNode)]
+    [InlineData(Removal.MovedAway)]
+    public void What_rested_on_a_removed_collider_falls(Removal removal)
+    {
+        BuildBox();
+        var lower = AddBall(0f, FloorTop + 0.5f, name: "lower");
+        var upper = AddBall(0f, FloorTop + 1.5f, name: "upper");
+        Assert.True(RunUntilAsleep(lower, upper));
+
+        Remove(lower, removal);
+        Host.RunSeconds(1f);
+
+        Assert.Equal(FloorTop + 0.5f, upper.Transform.Position.Y, 0.02f);
+    }
+
     [Fact]
     public void Moving_a_node_in_code_moves_its_collider_for_the_ray()
     {
@@ -110,6 +130,10 @@ public sealed class ColliderAndRayTests : PhysicsTest
             case Removal.DestroyedNode:
                 ball.Node.Destroy();
                 Assert.True(Physics2D.World.BodyCount > 0);
+                break;
+            case Removal.MovedAway:
+                ball.BodyType = RigidbodyType2D.Kinematic;
+                ball.Transform.LocalPosition = new Vector3(20f, 0f, 0f);
                 break;
         }
     }
