@@ -8,8 +8,8 @@ using Orbleen.Engine.Tweens;
 namespace Orbleen.Bench;
 
 /// <summary>
-/// Cost of a headless frame with a busy scene: 200 nodes with an updating component, a waiting routine each and a
-/// long tween each, plus 800 idle components. Reports time and managed bytes per frame in the steady state.
+/// Cost of a headless frame with a busy scene: 200 nodes with an updating component, two waiting routines each
+/// (one frame at a time, and a long game-time wait) and a long tween each, plus 800 idle components. Reports time and managed bytes per frame in the steady state.
 /// </summary>
 public sealed class EngineFrameBenchmark : IBenchmark
 {
@@ -26,6 +26,7 @@ public sealed class EngineFrameBenchmark : IBenchmark
             var node = new Node("busy" + i, root);
             var spinner = node.AddComponent<Spinner>();
             spinner.StartRoutine(Waiting());
+            spinner.StartRoutine(LongWait());
             node.TweenLocalMoveX(1000f, 10_000f).SetEase(Ease.InOutSine);
         }
         for (var i = 0; i < Idle; i++)
@@ -50,6 +51,11 @@ public sealed class EngineFrameBenchmark : IBenchmark
         {
             yield return null;
         }
+    }
+
+    private static IEnumerator LongWait()
+    {
+        yield return new WaitSeconds(1e6f);
     }
 
     private sealed class Spinner : Component

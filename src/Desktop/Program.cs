@@ -1,1 +1,34 @@
-Console.WriteLine("Orbleen");
+using Orbleen.Desktop;
+using Orbleen.Engine.Hosting;
+using Orbleen.Engine.Platform;
+
+return new LaunchCommand(Run).Invoke(args);
+
+static int Run(LaunchOptions options)
+{
+    DataFolder.Configure(options.DataDir);
+    LogSetup.Configure(DataFolder.Path);
+    AppInfo.OverrideLanguage(options.Language);
+    Log.Info($"Orbleen {AppInfo.Version}: data folder {DataFolder.Path}, language {AppInfo.SystemLanguage}");
+    try
+    {
+        if (!options.Headless)
+        {
+            return new RaylibHost(options, Start).Run();
+        }
+        using var host = new HeadlessHost(seed: options.Seed ?? GameRandom.Shared.Seed);
+        Start(host);
+        host.Step(options.Frames ?? 1);
+        return 0;
+    }
+    finally
+    {
+        LogSetup.Detach();
+    }
+}
+
+static void Start(Host host)
+{
+    Log.Info($"random seed {host.Seed}");
+    TestScene.Build(host);
+}

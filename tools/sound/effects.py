@@ -1,8 +1,7 @@
 """The game's sound effects, each a function of a seeded generator that returns float samples."""
 import numpy as np
 
-from synth import (bell, decay, fade_edges, glide, midi_hz, noise, samples, seconds, sine,
-                   spectral_filter)
+from synth import bell, decay, fade_edges, glide, midi_hz, noise, samples, seconds, sine, spectral_filter
 
 
 def hit(rng):
@@ -50,19 +49,18 @@ def win_voice(rng):
 
 
 def limit(rng):
-    """A warning: two falling two-tone pulses, round rather than harsh."""
+    """A warning: a falling two-tone call, sounded twice, round rather than harsh."""
     n = samples(0.72)
     out = np.zeros(n)
-    pulse = samples(0.16)
-    for i, (high, low) in enumerate(((880, 660), (880, 660))):
-        start = samples(i * 0.36)
-        for j, hz in enumerate((high, low)):
-            at = start + j * pulse
-            length = min(pulse, n - at)
-            t = seconds(length)
-            tone = np.sin(2 * np.pi * hz * t) + 0.3 * np.sin(2 * np.pi * 2 * hz * t) + 0.12 * np.sin(2 * np.pi * 3 * hz * t)
-            env = np.minimum(1.0, t / 0.008) * np.minimum(1.0, (length / 44100 - t) / 0.03)
-            out[at:at + length] += tone * np.clip(env, 0, 1)
+    tone_n = samples(0.16)
+    t = seconds(tone_n)
+    # Short ramps at both ends of every tone keep the alternation free of clicks.
+    env = np.clip(np.minimum(t / 0.008, (t[-1] - t) / 0.03), 0.0, 1.0)
+    for call_start in (0.0, 0.36):
+        for j, hz in enumerate((880, 660)):
+            at = samples(call_start) + j * tone_n
+            tone = sum(level * np.sin(2 * np.pi * k * hz * t) for k, level in ((1, 1.0), (2, 0.3), (3, 0.12)))
+            out[at:at + tone_n] += tone * env
     return fade_edges(spectral_filter(out, high_hz=3000), fade_out=0.02)
 
 

@@ -22,6 +22,8 @@ EFFECT_LOUDNESS_DB = -15.0
 MUSIC_RMS_DB = -19.0
 PEAK_CEILING_DB = -1.5   # headroom below the -1 dBFS limit for rounding and the lossy encoder
 OGG_QUALITY = "4"
+# Largest seam step and slope change, in RMS steps of the loop itself; cuts measured 9 to 36.
+SEAM_LIMIT = 3.0
 
 
 def to_int16(signal):
@@ -66,20 +68,19 @@ def make_effects(rng):
 
 
 def seam_report(label, loop):
-    """How the last samples meet the first ones, against the largest steps inside the loop."""
-    worst_ok = True
+    """How the last samples meet the first ones, measured against the loop's own typical steps.
+
+    A cut through a waveform jumps by many typical steps; a seamless joint moves like any other sample.
+    """
+    seamless = True
     for channel, x in enumerate(loop):
-        steps = np.abs(np.diff(x))
-        bends = np.abs(np.diff(x, n=2))
-        jump = abs(x[0] - x[-1])
-        bend = abs((x[1] - x[0]) - (x[-1] - x[-2]))
-        step_limit = np.percentile(steps, 99.9)
-        bend_limit = np.percentile(bends, 99.9)
-        ok = jump <= step_limit and bend <= bend_limit
-        worst_ok &= ok
-        print(f"  {label} ch{channel}: seam step {jump:.5f} (99.9% of steps <= {step_limit:.5f}),"
-              f" slope change {bend:.5f} (99.9% <= {bend_limit:.5f}) {'ok' if ok else 'CLICK'}")
-    return worst_ok
+        step = abs(x[0] - x[-1]) / np.sqrt(np.mean(np.diff(x) ** 2))
+        bend = abs((x[1] - x[0]) - (x[-1] - x[-2])) / np.sqrt(np.mean(np.diff(x, n=2) ** 2))
+        ok = step <= SEAM_LIMIT and bend <= SEAM_LIMIT
+        seamless &= ok
+        print(f"  {label} ch{channel}: last-to-first step {abs(x[0] - x[-1]):.5f} = {step:.2f} x typical,"
+              f" slope change {bend:.2f} x typical {'ok' if ok else 'CLICK'}")
+    return seamless
 
 
 def make_music(rng):

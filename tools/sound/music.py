@@ -62,7 +62,7 @@ def pluck(frequency, n_samples):
     tone = np.sin(2 * np.pi * frequency * t) * np.exp(-t / 0.45)
     tone += 0.25 * np.sin(2 * np.pi * frequency * 2 * t) * np.exp(-t / 0.18)
     tone += 0.12 * np.sin(2 * np.pi * frequency * 3.98 * t) * np.exp(-t / 0.05)
-    return tone * decay(n_samples, 100.0, attack=0.004)
+    return tone * decay(n_samples, 100.0, attack=0.004)  # only the attack ramp: the partials decay on their own
 
 
 def pad_voice(frequency, n_samples, rng):

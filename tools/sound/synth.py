@@ -42,20 +42,6 @@ def decay(n_samples, time_constant, attack=0.002):
     return env
 
 
-def adsr(n_samples, attack, release, sustain_level=1.0, decay_time=0.0):
-    """Attack, optional decay to a sustain level, and a release that ends exactly at zero."""
-    env = np.full(n_samples, sustain_level)
-    a = min(n_samples, samples(attack))
-    r = min(n_samples - a, samples(release))
-    env[:a] = np.linspace(0.0, 1.0, a, endpoint=False) ** 2 if a else env[:a]
-    if decay_time > 0:
-        d = min(n_samples - a - r, samples(decay_time))
-        env[a:a + d] = sustain_level + (1 - sustain_level) * np.exp(-np.arange(d) / (0.3 * samples(decay_time)))
-    if r:
-        env[n_samples - r:] *= np.linspace(1.0, 0.0, r) ** 2
-    return env
-
-
 def fade_edges(signal, fade_in=0.001, fade_out=0.01):
     """Ramps both ends so a one-shot sound never starts or stops with a click."""
     out = signal.copy()

@@ -1,3 +1,4 @@
+using Orbleen.Engine.Audio;
 using Orbleen.Engine.Cameras;
 using Orbleen.Engine.Input;
 using Orbleen.Engine.Platform;
@@ -31,6 +32,7 @@ public class Host : IDisposable
 
     private double _physicsLeftover;
     private bool _disposed;
+    private bool _inFrame;
 
     /// <summary>Makes this host current. A <paramref name="seed"/> reseeds the shared random generator; without one
     /// the generator keeps the seed it has.</summary>
@@ -46,6 +48,7 @@ public class Host : IDisposable
             GameRandom.Shared.Reseed(given);
         }
         Seed = GameRandom.Shared.Seed;
+        Audio = new NullAudioBackend(Clock);
         SetScreenSize(screenWidth, screenHeight);
         Current = this;
         RunStarting?.Invoke(this);
@@ -69,6 +72,9 @@ public class Host : IDisposable
     public IPhysicsStepper? Physics { get; set; }
 
     public IRenderer? Renderer { get; set; }
+
+    /// <summary>Where audio sources play; silent by default. Set it before the scene makes its sources.</summary>
+    public IAudioBackend Audio { get; set; }
 
     public int TargetFrameRate { get; set; } = DefaultTargetFrameRate;
 
@@ -122,21 +128,38 @@ public class Host : IDisposable
                 component.RunAppPause(paused);
             }
         }
+        if (paused)
+        {
+            // A paused app may be closed without another word: keep what the pause hooks stored.
+            Preferences.Save();
+        }
     }
 
     public void RunFrame(float realDeltaSeconds)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        Clock.BeginFrame(realDeltaSeconds);
-        Input.Deliver();
-        StepPhysics();
-        Lifecycle.RunUpdates();
-        Routines.ResumeFrameWaits(Clock);
-        Tweens.Advance(Clock.DeltaTime);
-        Lifecycle.RunLateUpdates();
-        Lifecycle.RunDestruction();
-        Draw();
-        Routines.ResumeEndOfFrame();
+        if (_inFrame)
+        {
+            throw new InvalidOperationException("RunFrame was called from inside a frame.");
+        }
+        _inFrame = true;
+        try
+        {
+            Clock.BeginFrame(realDeltaSeconds);
+            Input.Deliver();
+            StepPhysics();
+            Lifecycle.RunUpdates();
+            Routines.ResumeFrameWaits(Clock);
+            Tweens.Advance(Clock.DeltaTime);
+            Lifecycle.RunLateUpdates();
+            Lifecycle.RunDestruction();
+            Draw();
+            Routines.ResumeEndOfFrame();
+        }
+        finally
+        {
+            _inFrame = false;
+        }
     }
 
     /// <summary>Destroys the whole scene (running the destroy hooks) and stops being the current host.</summary>
@@ -154,6 +177,7 @@ public class Host : IDisposable
         Lifecycle.RunDestruction();
         Routines.Clear();
         Tweens.Clear();
+        Preferences.Save();
         if (Current == this)
         {
             Current = null;

@@ -98,7 +98,11 @@ public class Transform
         }
     }
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+    /// <summary>
+    /// The inverse of <see cref="LocalToWorld"/>. Where a scale along some axis is 0 (a flat Z scale is common in 2D)
+    /// that axis maps to 0 and the others invert normally.
+    /// </summary>
+    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : PseudoInverse();
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
@@ -145,6 +149,16 @@ public class Transform
         _dirty = false;
         MarkDirty();
     }
+
+    private Matrix4x4 PseudoInverse()
+    {
+        var local = Matrix4x4.CreateTranslation(-_localPosition)
+            * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(_localRotation))
+            * Matrix4x4.CreateScale(Reciprocal(_localScale.X), Reciprocal(_localScale.Y), Reciprocal(_localScale.Z));
+        return ParentTransform is { } parent ? parent.WorldToLocal * local : local;
+    }
+
+    private static float Reciprocal(float value) => value == 0f ? 0f : 1f / value;
 
     private static float Divide(float value, float by) => by == 0f ? value : value / by;
 

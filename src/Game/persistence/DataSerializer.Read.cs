@@ -2,7 +2,9 @@ using System.Collections;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Orbleen.Engine;
 using Orbleen.Engine.Platform;
+using Orbleen.Gameplay;
 
 namespace Orbleen.Persistence;
 
@@ -18,6 +20,10 @@ public static partial class DataSerializer<T>
         if (IsBasic(type))
         {
             return TryConvertType(ReadPrimaryData(json), type);
+        }
+        if (type == typeof(Color))
+        {
+            return ReadColor(json);
         }
         if (typeof(IJsonSerializable).IsAssignableFrom(type))
         {
@@ -80,6 +86,23 @@ public static partial class DataSerializer<T>
         return double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var real) && double.IsFinite(real)
             ? real
             : null;
+    }
+
+    // Text that is no colour counts as missing rather than failing the whole read.
+    private static object? ReadColor(JsonNode json)
+    {
+        if (json is not JsonValue value || value.GetValueKind() != JsonValueKind.String)
+        {
+            return null;
+        }
+        try
+        {
+            return GameUtils.HexToColor(value.GetValue<string>());
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
     }
 
     private static object? ReadRecord(JsonNode json, Type type)

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Orbleen.Engine;
 using Orbleen.Engine.Platform;
 
 namespace Orbleen.Persistence;
@@ -28,6 +29,8 @@ public static partial class DataSerializer<T>
                 return JsonValue.Create(d);
             case bool b:
                 return JsonValue.Create(b);
+            case Color color:
+                return JsonValue.Create(ColorToHex(color));
         }
         var type = value.GetType();
         if (IsBasic(type))
@@ -48,6 +51,13 @@ public static partial class DataSerializer<T>
         }
         Log.Error("类型暂不支持序列化:" + type.Name);
         return null;
+    }
+
+    // RRGGBBAA in upper case; channels beyond 0..1 (an eased overshoot) are clamped to a valid byte.
+    private static string ColorToHex(Color color)
+    {
+        static int Channel(float value) => (int)Math.Clamp(Math.Round(value * 255f), 0, 255);
+        return string.Create(CultureInfo.InvariantCulture, $"{Channel(color.R):X2}{Channel(color.G):X2}{Channel(color.B):X2}{Channel(color.A):X2}");
     }
 
     private static JsonObject SaveDictionary(IDictionary dictionary, Type keyType)

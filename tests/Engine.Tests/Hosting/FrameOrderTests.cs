@@ -97,6 +97,36 @@ public sealed class FrameOrderTests : HostTest
     }
 
     [Fact]
+    public void Pointer_events_arrive_in_order_once_per_sink_and_events_raised_meanwhile_wait_a_frame()
+    {
+        var seen = new List<PointerEvent>();
+        var echo = new Echo(Host, seen);
+        Host.AddPointerSink(echo);
+        Host.AddPointerSink(echo);
+        Host.InjectPointerDown(new Vector2(1, 2));
+        Host.InjectPointerDrag(new Vector2(3, 4));
+
+        Host.Step();
+        Assert.Equal([PointerPhase.Down, PointerPhase.Drag], seen.Select(e => e.Phase));
+        Assert.Equal(new Vector2(3, 4), InputState.PointerPosition);
+        Assert.True(InputState.IsPointerDown);
+
+        Host.Step();
+        Assert.Equal([PointerPhase.Down, PointerPhase.Drag, PointerPhase.Up], seen.Select(e => e.Phase));
+        Assert.False(InputState.IsPointerDown);
+    }
+
+    [Fact]
+    public void RunFrame_cannot_be_nested()
+    {
+        var nester = new Node("n").AddComponent<Nester>();
+        nester.Host2 = Host;
+        Host.Step();
+        Assert.True(Logged.Contains("RunFrame was called from inside a frame"));
+        Host.Step();
+    }
+
+    [Fact]
     public void Keys_are_seen_for_one_frame()
     {
         Host.InjectKey(Key.Back);
@@ -134,6 +164,25 @@ public sealed class FrameOrderTests : HostTest
                 Order.Add(Name);
             }
         }
+    }
+
+    private sealed class Echo(HeadlessHost host, List<PointerEvent> seen) : IPointerEventSink
+    {
+        public void OnPointerEvent(PointerEvent pointerEvent)
+        {
+            seen.Add(pointerEvent);
+            if (pointerEvent.Phase == PointerPhase.Drag)
+            {
+                host.InjectPointerUp(pointerEvent.Position);
+            }
+        }
+    }
+
+    private sealed class Nester : Component
+    {
+        public HeadlessHost? Host2 { get; set; }
+
+        protected override void OnUpdate() => Host2!.Step();
     }
 
     private sealed class Sink(List<string> order) : IPointerEventSink

@@ -99,6 +99,37 @@ public sealed class HierarchyTests : HostTest
     }
 
     [Fact]
+    public void A_derived_transform_takes_over_the_local_values_and_feeds_the_children()
+    {
+        var panel = new Node("panel");
+        panel.Transform.LocalPosition = new Vector3(1, 2, 0);
+        var child = new Node("child", panel);
+        _ = child.Transform.Position;
+
+        var shifted = panel.UseTransform(n => new ShiftedTransform(n));
+        Assert.Same(shifted, panel.Transform);
+        Assert.Equal(new Vector3(1, 2, 0), shifted.LocalPosition);
+        AssertClose(new Vector3(101, 2, 0), child.Transform.Position);
+
+        shifted.Shift = 50;
+        AssertClose(new Vector3(51, 2, 0), child.Transform.Position);
+    }
+
+    [Fact]
+    public void A_flat_z_scale_still_lets_children_be_placed_in_world_space()
+    {
+        var flat = new Node("flat");
+        flat.Transform.LocalPosition = new Vector3(1, 1, 0);
+        flat.Transform.LocalScale = new Vector3(2, 4, 0);
+        var child = new Node("child", flat);
+
+        child.Transform.Position = new Vector3(5, 9, 0);
+
+        AssertClose(new Vector3(2, 2, 0), child.Transform.LocalPosition);
+        AssertClose(new Vector3(5, 9, 0), child.Transform.Position);
+    }
+
+    [Fact]
     public void Cannot_parent_a_node_under_its_descendant()
     {
         var root = new Node("root");
@@ -130,6 +161,23 @@ public sealed class HierarchyTests : HostTest
         Assert.False(late.ActiveInHierarchy);
         late.SetParent(null);
         Assert.True(late.ActiveInHierarchy);
+    }
+
+    private sealed class ShiftedTransform(Node node) : Transform(node)
+    {
+        private float _shift = 100;
+
+        public float Shift
+        {
+            get => _shift;
+            set
+            {
+                _shift = value;
+                MarkDirty();
+            }
+        }
+
+        protected override Matrix4x4 ComputeLocalMatrix() => base.ComputeLocalMatrix() * Matrix4x4.CreateTranslation(_shift, 0, 0);
     }
 
     private static void AssertClose(Vector3 expected, Vector3 actual) =>

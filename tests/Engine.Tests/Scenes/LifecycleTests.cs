@@ -142,6 +142,24 @@ public sealed class LifecycleTests : HostTest
     }
 
     [Fact]
+    public void A_tree_built_under_an_inactive_node_is_created_depth_first_when_moved_under_an_active_one()
+    {
+        var staging = new Node("staging");
+        staging.SetActive(false);
+        var top = new Node("top", staging);
+        Add(new Node("leaf", top));
+        Add(top);
+        var second = new Node("second", staging);
+        Add(second);
+        Assert.Empty(_journal);
+
+        top.SetParent(null);
+
+        Assert.Equal(["top:create", "top:enable", "leaf:create", "leaf:enable"], _journal);
+        Assert.False(second.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Only_components_with_per_frame_hooks_are_visited_each_frame()
     {
         var node = new Node("n");

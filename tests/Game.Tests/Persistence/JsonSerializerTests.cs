@@ -1,5 +1,6 @@
 using Orbleen.Engine.Platform;
 using System.Text.Json.Nodes;
+using Orbleen.Engine;
 using Orbleen.Persistence;
 
 namespace Orbleen.Game.Tests.Persistence;
@@ -123,6 +124,27 @@ public sealed class JsonSerializerTests : IDisposable
     [Theory]
     [MemberData(nameof(WrittenForms))]
     public void ValuesAreWrittenByType(string written, string expected) => Assert.Equal(expected, written);
+
+    [Theory]
+    [InlineData(1f, 0.5f, 0f, 1f, "FF8000FF")]
+    [InlineData(1.2f, -0.1f, 0.25f, 0f, "FF004000")]
+    public void ColoursAreWrittenAsEightHexDigits(float r, float g, float b, float a, string hex) =>
+        Assert.Equal("{\"_v\":\"" + hex + "\"}", Holder<Color>.Write(new Color(r, g, b, a)));
+
+    [Theory]
+    [InlineData("\"#FF8000\"", 255f, 128f, 0f, 255f)]
+    [InlineData("\"0xFF800080\"", 255f, 128f, 0f, 128f)]
+    [InlineData("\"#12\"", 1f, 2f, 3f, 4f)]
+    [InlineData("\"nothex\"", 1f, 2f, 3f, 4f)]
+    [InlineData("16744448", 1f, 2f, 3f, 4f)]
+    public void ColoursAreReadFromHexTextOnly(string json, float r, float g, float b, float a)
+    {
+        var start = new Color(1f / 255, 2f / 255, 3f / 255, 4f / 255);
+
+        var read = Holder<Color>.From("{\"_v\":" + json + "}", start)._v;
+
+        Assert.Equal(new Color(r / 255, g / 255, b / 255, a / 255), read);
+    }
 
     [Fact]
     public void SmallIntegersWrittenAsTextReadBack()

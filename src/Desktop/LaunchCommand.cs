@@ -1,0 +1,108 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Orbleen.Desktop;
+
+/// <summary>The command line: its options, their checks, and the help text that <c>--help</c> prints.</summary>
+public sealed class LaunchCommand
+{
+    private readonly Option<string?> _dataDir = new("--data-dir")
+    {
+        Description = "Folder for saves, settings and player.log (default: ORBLEEN_DATA_DIR, else the local application data folder + Orbleen)",
+        HelpName = "FOLDER",
+    };
+
+    private readonly Option<string?> _language = new("--lang")
+    {
+        Description = "Language of the texts instead of the system's",
+        HelpName = "en|zh|ja",
+    };
+
+    private readonly Option<int?> _seed = new("--seed")
+    {
+        Description = "Seed of the random generator, for a repeatable run",
+        HelpName = "N",
+    };
+
+    private readonly Option<bool> _headless = new("--headless")
+    {
+        Description = "Run without a window (needs --frames)",
+    };
+
+    private readonly Option<int?> _frames = new("--frames")
+    {
+        Description = "Run this many frames, then exit",
+        HelpName = "N",
+    };
+
+    private readonly Option<string?> _screenshot = new("--screenshot")
+    {
+        Description = "Write a PNG of the game view at the end of the last frame (frame N with --frames)",
+        HelpName = "FILE",
+    };
+
+    private readonly RootCommand _command;
+
+    public LaunchCommand(Func<LaunchOptions, int> run)
+    {
+        _language.AcceptOnlyFromAmong("en", "zh", "ja");
+        _command = new RootCommand("Orbleen: aim, drop and merge the balls.")
+        {
+            _dataDir, _language, _seed, _headless, _frames, _screenshot,
+        };
+        _command.Validators.Add(Check);
+        _command.SetAction(result => run(Read(result)));
+    }
+
+    /// <summary>Parses without running: errors are in the result, and <see cref="Read"/> gives the options.</summary>
+    public ParseResult Parse(string[] args) => _command.Parse(args);
+
+    /// <summary>Runs the action with the options, or prints the help or the errors (exit code 1).</summary>
+    public int Invoke(string[] args) => Parse(args).Invoke();
+
+    public LaunchOptions Read(ParseResult result) => new()
+    {
+        DataDir = result.GetValue(_dataDir),
+        Language = result.GetValue(_language),
+        Seed = result.GetValue(_seed),
+        Headless = result.GetValue(_headless),
+        Frames = result.GetValue(_frames),
+        Screenshot = result.GetValue(_screenshot),
+    };
+
+    private void Check(CommandResult result)
+    {
+        var frames = ValueOrDefault(result, _frames);
+        var headless = ValueOrDefault(result, _headless);
+        var screenshot = ValueOrDefault(result, _screenshot);
+        if (frames is < 1)
+        {
+            result.AddError("--frames must be at least 1.");
+        }
+        if (headless && frames is null)
+        {
+            result.AddError("--headless needs --frames N: without a window nothing else would end the run.");
+        }
+        if (headless && screenshot is not null)
+        {
+            result.AddError("--screenshot needs the window; it cannot be combined with --headless.");
+        }
+        if (screenshot is { } path && string.IsNullOrWhiteSpace(path))
+        {
+            result.AddError("--screenshot needs a file name.");
+        }
+    }
+
+    // A value that does not convert (--frames many) is reported by the parser itself; the checks here skip it.
+    private static T? ValueOrDefault<T>(CommandResult result, Option<T> option)
+    {
+        try
+        {
+            return result.GetValue(option);
+        }
+        catch (InvalidOperationException)
+        {
+            return default;
+        }
+    }
+}

@@ -1,0 +1,19 @@
+namespace Orbleen.Desktop;
+
+/// <summary>What the command line asked for. Null means "not given": the default applies.</summary>
+public sealed record LaunchOptions
+{
+    public string? DataDir { get; init; }
+
+    public string? Language { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>PNG written from the game view at the end of the last frame of the run.</summary>
+    public string? Screenshot { get; init; }
+}

@@ -1,0 +1,71 @@
+using Orbleen.Desktop.Audio;
+using Orbleen.Desktop.Drawing;
+using Orbleen.Desktop.Input;
+using Orbleen.Desktop.Windowing;
+using Orbleen.Engine.Hosting;
+using Orbleen.Engine.Rendering;
+using static Raylib_cs.Raylib;
+
+namespace Orbleen.Desktop;
+
+/// <summary>
+/// Runs the engine in the window: each frame follows the window's size and focus, hands the input over, runs the
+/// engine's frame (which draws into the game view), shows the view, and waits for the next frame while polling input.
+/// </summary>
+public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
+{
+    public int Run()
+    {
+        GameWindow.Open();
+        try
+        {
+            using var view = new GameView();
+            view.Fit();
+            using var host = new Host(view.Width, view.Height, options.Seed);
+            using var textures = new TextureCache();
+            host.Renderer = new SceneRenderer(new RaylibRenderBackend(view, textures));
+            // Disposed before the host: the scene's sources then find their voices already released.
+            using var audio = new RaylibAudioBackend(host.Clock);
+            host.Audio = audio;
+            buildScene(host);
+            return Loop(host, view, audio) ? 0 : 1;
+        }
+        finally
+        {
+            GameWindow.Close();
+        }
+    }
+
+    /// <summary>True unless the screenshot asked for could not be written.</summary>
+    private bool Loop(Host host, GameView view, RaylibAudioBackend audio)
+    {
+        var input = new RaylibInput(host.Input);
+        var pause = new PauseWatcher();
+        var pacer = new FramePacer();
+        var last = GetTime();
+        for (long frame = 1; ; frame++)
+        {
+            var now = GetTime();
+            var delta = (float)(now - last);
+            last = now;
+            if (view.Fit())
+            {
+                host.SetScreenSize(view.Width, view.Height);
+            }
+            if (pause.Update(IsWindowFocused(), IsWindowMinimized()))
+            {
+                host.SetPaused(pause.IsPaused);
+            }
+            input.Flush();
+            host.RunFrame(delta);
+            audio.Update();
+            view.Present();
+            if (options.Frames is { } frames && frame >= frames || WindowShouldClose())
+            {
+                return options.Screenshot is not { } path || Screenshot.Save(view.Target, path);
+            }
+            pacer.TargetFrameRate = host.TargetFrameRate;
+            pacer.WaitForNextFrame(() => input.Sample(view));
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using static Raylib_cs.Raylib;
+
+namespace Orbleen.Desktop.Windowing;
+
+/// <summary>
+/// Holds the frame rate and keeps reading input while it waits for the next frame. Raylib's own pacing
+/// (SetTargetFPS) sleeps through the whole gap and reads input once per frame, which loses a click that
+/// starts and ends in between; here the events are polled about every millisecond instead.
+/// </summary>
+public sealed class FramePacer
+{
+    private double _nextFrameAt = GetTime();
+
+    /// <summary>Frames per second to aim for; 0 or less runs as fast as it can.</summary>
+    public int TargetFrameRate { get; set; } = 30;
+
+    /// <summary>Calls <paramref name="sample"/> now and after every poll until the next frame is due.</summary>
+    public void WaitForNextFrame(Action sample)
+    {
+        sample();
+        if (TargetFrameRate <= 0)
+        {
+            _nextFrameAt = GetTime();
+            return;
+        }
+        var interval = 1.0 / TargetFrameRate;
+        _nextFrameAt += interval;
+        var now = GetTime();
+        if (_nextFrameAt < now - interval)
+        {
+            // Far behind (a stall, a debugger): start afresh instead of racing to catch up.
+            _nextFrameAt = now;
+        }
+        while (GetTime() < _nextFrameAt)
+        {
+            Thread.Sleep(1);
+            PollInputEvents();
+            sample();
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Orbleen.Desktop.Windowing;
+
+/// <summary>The one native window: resizable, titled "Orbleen", 9:16 and about 85 % of the monitor's height.</summary>
+public static class GameWindow
+{
+    public const string Title = "Orbleen";
+    private const float MonitorHeightShare = 0.85f;
+
+    public static void Open()
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        // AlwaysRunWindow keeps the loop running while minimised, so the pause is seen and the resume too.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        InitWindow(450, 800, Title);
+        // Escape is the game's back key, not a way out of the program.
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(270, 480);
+        FitToMonitor();
+    }
+
+    public static void Close() => CloseWindow();
+
+    private static void FitToMonitor()
+    {
+        var monitor = GetCurrentMonitor();
+        var monitorWidth = GetMonitorWidth(monitor);
+        var monitorHeight = GetMonitorHeight(monitor);
+        if (monitorWidth <= 0 || monitorHeight <= 0)
+        {
+            return;
+        }
+        var height = (int)(monitorHeight * MonitorHeightShare);
+        var width = Math.Min(monitorWidth, height * Letterbox.AspectWidth / Letterbox.AspectHeight);
+        SetWindowSize(width, height);
+        var origin = GetMonitorPosition(monitor);
+        SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
+    }
+}

@@ -1,0 +1,91 @@
+using Orbleen.Engine.Platform;
+using Orbleen.Persistence;
+
+namespace Orbleen.Game.Tests.Persistence;
+
+public sealed class UserDataTests : IDisposable
+{
+    private readonly TempDataFolder _folder = new();
+    private readonly UserData _record = new();
+    private int _changes;
+
+    public UserDataTests() => _record.OnDataChanged += () => _changes++;
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void FirstStartLoadsZerosAndWritesTheFullRecord()
+    {
+        Assert.False(_record.HasSavedFile());
+        _record.Load();
+        _record.Save();
+
+        Assert.True(_record.HasSavedFile());
+        Assert.Equal("{\"_roundCount\":0,\"_highScore\":0,\"_score\":0,\"_curTheme\":0}", _folder.ReadOrNull(UserData.FILE_NAME));
+        Assert.True(_folder.Log.Contains("load user: " + DataFolder.Path + "/user.data", LogLevel.Info));
+        Assert.Equal(0, _changes);
+    }
+
+    [Theory]
+    [InlineData("{\"_curTheme\":2}", 0, 0, 2)]
+    [InlineData("{\"_curTheme\":3,\"_highScore\":1480,\"extra\":[1],\"_roundCount\":12}", 12, 1480, 3)]
+    [InlineData("{\"_highScore\":2.5}", 0, 2, 0)]
+    [InlineData("{\"_highScore\":3.5}", 0, 4, 0)]
+    [InlineData("{\"_highScore\":16777217}", 0, 16777217, 0)]
+    [InlineData("{\"_highScore\":2147483647,\"_roundCount\":-3}", -3, int.MaxValue, 0)]
+    [InlineData("{\"_highScore\":1e10,\"_roundCount\":\"7\",\"_curTheme\":true}", 7, 0, 1)]
+    [InlineData("{\"_highScore\":null,\"_roundCount\":{},\"_curTheme\":\"two\"}", 0, 0, 0)]
+    [InlineData("[]", 0, 0, 0)]
+    [InlineData("", 0, 0, 0)]
+    [InlineData("{\"_roundCount\":5", 0, 0, 0)]
+    [InlineData("\u0000\u00ff garbage", 0, 0, 0)]
+    public void FileTextsLoadAsUsableRecords(string text, int rounds, int best, int theme)
+    {
+        _record.IncRoundCount();
+        _record.FinishLevel(99);
+        File.WriteAllText(_folder.File(UserData.FILE_NAME), text);
+        _changes = 0;
+
+        _record.Load();
+
+        Assert.Equal((rounds, best, theme), (_record.roundCount, _record.highScore, _record.curTheme));
+        Assert.Equal(0, _changes);
+    }
+
+    [Fact]
+    public void ValuesThatCannotBeReadAreLogged()
+    {
+        File.WriteAllText(_folder.File(UserData.FILE_NAME), "{\"_highScore\":1e10,\"_roundCount\":4}");
+
+        _record.Load();
+
+        Assert.Equal(4, _record.roundCount);
+        Assert.Contains(_folder.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("_highScore", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void EveryOperationButResetAnnouncesItsChange()
+    {
+        _record.FinishLevel(150);
+        _record.FinishLevel(100);
+        _record.IncRoundCount();
+        _record.curTheme = 4;
+        Assert.Equal(4, _changes);
+        Assert.Equal((1, 150, 4), (_record.roundCount, _record.highScore, _record.curTheme));
+
+        _record.ResetData();
+        Assert.Equal(4, _changes);
+        Assert.Equal((0, 0, 0), (_record.roundCount, _record.highScore, _record.curTheme));
+    }
+
+    [Fact]
+    public void ScoreIsKeptThroughLoadSaveAndReset()
+    {
+        File.WriteAllText(_folder.File(UserData.FILE_NAME), "{\"_score\":5,\"_roundCount\":1}");
+        _record.Load();
+        _record.ResetData();
+        _record.Save();
+
+        Assert.Equal("{\"_roundCount\":0,\"_highScore\":0,\"_score\":5,\"_curTheme\":0}", _folder.ReadOrNull(UserData.FILE_NAME));
+    }
+}
