@@ -3,14 +3,13 @@ using Orbleen.Engine.Platform;
 namespace Orbleen.Engine.Audio;
 
 /// <summary>
-/// A sound file among the resources. The engine knows its length (read from the file's header, so durations are
+/// A sound file among the resources, loaded by name with <c>Assets.Load&lt;AudioClip&gt;("Sounds/hit")</c> from a
+/// ".wav" or ".ogg" file. The engine knows its length (read from the file's header, so durations are
 /// known without an audio device); the audio backend reads the samples from <see cref="FilePath"/>. WAV clips are
 /// loaded whole, OGG clips are streamed (<see cref="IsStreaming"/>), as long music wants.
 /// </summary>
 public sealed class AudioClip
 {
-    private static readonly string[] _extensions = [".wav", ".ogg"];
-
     public AudioClip(string name, string filePath, float length, bool isStreaming)
     {
         Name = name;
@@ -30,27 +29,6 @@ public sealed class AudioClip
 
     /// <summary>True when the backend should stream the clip from its file instead of loading all of it.</summary>
     public bool IsStreaming { get; }
-
-    /// <summary>
-    /// The clip of a resource name without extension ("Sounds/hit", a ".wav" or ".ogg" file), or null: silently when
-    /// there is no such file, with a warning when the file is not a sound this engine can read.
-    /// </summary>
-    public static AudioClip? Load(string name)
-    {
-        var path = ResourcePaths.Resolve(name);
-        if (path is null)
-        {
-            return null;
-        }
-        foreach (var extension in _extensions)
-        {
-            if (File.Exists(path + extension))
-            {
-                return LoadFile(name, path + extension);
-            }
-        }
-        return null;
-    }
 
     /// <summary>The clip of an existing sound file, or null with a warning when it cannot be read.</summary>
     public static AudioClip? LoadFile(string name, string file)

@@ -1,5 +1,6 @@
 using Orbleen.Engine.Audio;
 using Orbleen.Engine.Platform;
+using Orbleen.Engine.Resources;
 using Orbleen.Engine.Tests.Platform;
 
 namespace Orbleen.Engine.Tests.Audio;
@@ -35,7 +36,7 @@ public sealed class AudioClipTests : IDisposable
         File.WriteAllBytes(_folder.File("Sounds/" + file), bytes);
         var name = "Sounds/" + Path.GetFileNameWithoutExtension(file);
 
-        var clip = AudioClip.Load(name);
+        var clip = Assets.Load<AudioClip>(name);
 
         Assert.NotNull(clip);
         Assert.Equal(name, clip.Name);
@@ -53,7 +54,7 @@ public sealed class AudioClipTests : IDisposable
         File.WriteAllBytes(_folder.File("Sounds/" + file), bytes);
         using var log = new LogCapture();
 
-        Assert.Null(AudioClip.Load("Sounds/" + Path.GetFileNameWithoutExtension(file)));
+        Assert.Null(Assets.Load<AudioClip>("Sounds/" + Path.GetFileNameWithoutExtension(file)));
         Assert.True(log.Contains("audio: cannot read", LogLevel.Warning));
     }
 
@@ -64,7 +65,7 @@ public sealed class AudioClipTests : IDisposable
     {
         using var log = new LogCapture();
 
-        Assert.Null(AudioClip.Load(name));
+        Assert.Null(Assets.Load<AudioClip>(name));
         Assert.Equal(warnings, log.Warnings);
     }
 }

@@ -1,5 +1,6 @@
 using Orbleen.Desktop.Audio;
 using Orbleen.Engine.Audio;
+using Orbleen.Engine.Resources;
 using Orbleen.Engine.Scenes;
 using Orbleen.Game.Tests.Support;
 
@@ -19,7 +20,7 @@ public sealed class RaylibAudioBackendTests : HostFixture
         var sources = _names.ToDictionary(name => name, name =>
         {
             var source = new Node(name).AddComponent<AudioSource>();
-            source.Clip = AudioClip.Load("Sounds/" + name);
+            source.Clip = Assets.Load<AudioClip>("Sounds/" + name);
             Assert.NotNull(source.Clip);
             return source;
         });

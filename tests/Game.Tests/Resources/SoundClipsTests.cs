@@ -1,4 +1,5 @@
 using Orbleen.Engine.Audio;
+using Orbleen.Engine.Resources;
 using Raylib_cs;
 
 namespace Orbleen.Game.Tests.Resources;
@@ -12,7 +13,7 @@ public sealed class SoundClipsTests
     [MemberData(nameof(SoundFiles))]
     public void Every_sound_file_loads_as_a_clip_as_long_as_its_decoded_samples(string name)
     {
-        var clip = AudioClip.Load(name);
+        var clip = Assets.Load<AudioClip>(name);
 
         Assert.NotNull(clip);
         Assert.Equal(name.EndsWith("music"), clip.IsStreaming);
