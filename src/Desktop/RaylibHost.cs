@@ -38,6 +38,7 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
         var input = new RaylibInput(host.Input);
         var pause = new PauseWatcher();
         var pacer = new FramePacer();
+        Action sample = () => input.Sample(view);
         var last = GetTime();
         for (long frame = 1; ; frame++)
         {
@@ -60,7 +61,7 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
                 return options.Screenshot is not { } path || Screenshot.Save(view.Target, path);
             }
             pacer.TargetFrameRate = host.TargetFrameRate;
-            pacer.WaitForNextFrame(() => input.Sample(view));
+            pacer.WaitForNextFrame(sample);
         }
     }
 }
