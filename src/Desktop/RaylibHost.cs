@@ -1,6 +1,8 @@
+using Orbleen.Desktop.Drawing;
 using Orbleen.Desktop.Input;
 using Orbleen.Desktop.Windowing;
 using Orbleen.Engine.Hosting;
+using Orbleen.Engine.Rendering;
 using static Raylib_cs.Raylib;
 
 namespace Orbleen.Desktop;
@@ -19,8 +21,8 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             using var view = new GameView();
             view.Fit();
             using var host = new Host(view.Width, view.Height, options.Seed);
-            using var renderer = new RaylibRenderer(view);
-            host.Renderer = renderer;
+            using var textures = new TextureCache();
+            host.Renderer = new SceneRenderer(new RaylibRenderBackend(view, textures));
             buildScene(host);
             return Loop(host, view) ? 0 : 1;
         }
