@@ -1,3 +1,4 @@
+using Orbleen.Engine.Audio;
 using Orbleen.Engine.Cameras;
 using Orbleen.Engine.Input;
 using Orbleen.Engine.Platform;
@@ -47,6 +48,7 @@ public class Host : IDisposable
             GameRandom.Shared.Reseed(given);
         }
         Seed = GameRandom.Shared.Seed;
+        Audio = new NullAudioBackend(Clock);
         SetScreenSize(screenWidth, screenHeight);
         Current = this;
         RunStarting?.Invoke(this);
@@ -70,6 +72,9 @@ public class Host : IDisposable
     public IPhysicsStepper? Physics { get; set; }
 
     public IRenderer? Renderer { get; set; }
+
+    /// <summary>Where audio sources play; silent by default. Set it before the scene makes its sources.</summary>
+    public IAudioBackend Audio { get; set; }
 
     public int TargetFrameRate { get; set; } = DefaultTargetFrameRate;
 

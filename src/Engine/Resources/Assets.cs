@@ -1,3 +1,4 @@
+using Orbleen.Engine.Audio;
 using Orbleen.Engine.Platform;
 
 namespace Orbleen.Engine.Resources;
@@ -20,6 +21,7 @@ public static class Assets
         Register(NodeTemplate.LoadFile, ".json");
         Register(TextureFile.Load, ".png");
         Register(SpriteFile.Load, ".png");
+        Register(AudioClip.LoadFile, ".wav", ".ogg");
     }
 
     /// <summary>Teaches the loader an asset type: <paramref name="load"/> gets the resource name and the full path of

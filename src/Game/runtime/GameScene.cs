@@ -1,3 +1,5 @@
+using Orbleen.Engine.Platform;
+using Orbleen.Engine.Resources;
 using Orbleen.Engine.Scenes;
 
 namespace Orbleen.Runtime;
@@ -5,8 +7,19 @@ namespace Orbleen.Runtime;
 /// <summary>Builds the game's scene in the running host.</summary>
 public static class GameScene
 {
+    public const string SoundManagerTemplate = "Prefabs/SoundManager";
+
     public static void Load()
     {
+        TypeRegistry.Register(typeof(GameScene).Assembly);
+        if (Assets.Load<NodeTemplate>(SoundManagerTemplate) is { } sounds)
+        {
+            sounds.Instantiate();
+        }
+        else
+        {
+            Log.Error("Load " + SoundManagerTemplate + " failed");
+        }
         new Node("GameRuntime").AddComponent<GameRuntime>();
     }
 }
