@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Orbleen.Engine.Rendering;
 using Orbleen.Engine.Routines;
 using Orbleen.Engine.Scenes;
 using Orbleen.Engine.Timing;

@@ -9,17 +9,26 @@ public static class GameScene
 {
     public const string SoundManagerTemplate = "Prefabs/SoundManager";
 
+    /// <summary>The main camera, the walls and the board with its floor, lines, background and merge effect.</summary>
+    public const string BoardTemplate = "Prefabs/Board";
+
     public static void Load()
     {
         TypeRegistry.Register(typeof(GameScene).Assembly);
-        if (Assets.Load<NodeTemplate>(SoundManagerTemplate) is { } sounds)
+        Instantiate(SoundManagerTemplate);
+        Instantiate(BoardTemplate);
+        new Node("GameRuntime").AddComponent<GameRuntime>();
+    }
+
+    private static void Instantiate(string name)
+    {
+        if (Assets.Load<NodeTemplate>(name) is { } template)
         {
-            sounds.Instantiate();
+            template.Instantiate();
         }
         else
         {
-            Log.Error("Load " + SoundManagerTemplate + " failed");
+            Log.Error("Load " + name + " failed");
         }
-        new Node("GameRuntime").AddComponent<GameRuntime>();
     }
 }

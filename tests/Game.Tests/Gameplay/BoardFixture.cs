@@ -13,7 +13,7 @@ using Orbleen.Runtime;
 namespace Orbleen.Game.Tests.Gameplay;
 
 /// <summary>
-/// The board of the game scene (camera, walls, board) in a headless host, with every ball template loaded and the
+/// The board of the game scene (camera, walls, board) and its sound manager in a headless host, with every ball template loaded and the
 /// file writer running; the runtime exists for its player record but does not start up. Records the board's events.
 /// </summary>
 public abstract class BoardFixture : HostFixture
@@ -30,22 +30,14 @@ public abstract class BoardFixture : HostFixture
             task();
         }
 
-        var holder = new Node("scene copy");
-        holder.SetActive(false);
-        var scene = Assets.Load<NodeTemplate>(GameScene.SceneName)!.Instantiate(holder);
-        foreach (var name in SceneParts)
-        {
-            scene.Find(name)!.SetParent(null);
-        }
-        holder.Destroy();
+        Assets.Load<NodeTemplate>(GameScene.SoundManagerTemplate)!.Instantiate();
+        SoundManager.Instance!.SoundEnabled = true;
+        Assets.Load<NodeTemplate>(GameScene.BoardTemplate)!.Instantiate();
         Board = BallManager.Instance!;
         Camera = Engine.Cameras.Camera.Main!;
         Events = new Node("events").AddComponent<EventRecorder>();
         Host.Step();
     }
-
-    /// <summary>The scene's nodes the board needs.</summary>
-    protected virtual string[] SceneParts => ["Main Camera", "Walls", "BallManager"];
 
     protected BallManager Board { get; }
 
