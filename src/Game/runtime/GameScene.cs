@@ -7,28 +7,27 @@ namespace Orbleen.Runtime;
 /// <summary>Builds the game's scene in the running host.</summary>
 public static class GameScene
 {
+    public const string SceneName = "Scenes/Game";
     public const string SoundManagerTemplate = "Prefabs/SoundManager";
-
-    /// <summary>The main camera, the walls and the board with its floor, lines, background and merge effect.</summary>
-    public const string BoardTemplate = "Prefabs/Board";
 
     public static void Load()
     {
         TypeRegistry.Register(typeof(GameScene).Assembly);
-        Instantiate(SoundManagerTemplate);
-        Instantiate(BoardTemplate);
-        new Node("GameRuntime").AddComponent<GameRuntime>();
-    }
-
-    private static void Instantiate(string name)
-    {
-        if (Assets.Load<NodeTemplate>(name) is { } template)
+        if (Assets.Load<NodeTemplate>(SoundManagerTemplate) is { } sounds)
         {
-            template.Instantiate();
+            sounds.Instantiate();
         }
         else
         {
-            Log.Error("Load " + name + " failed");
+            Log.Error("Load " + SoundManagerTemplate + " failed");
         }
+
+        if (SceneLoader.Load(SceneName) is null)
+        {
+            Log.Error("Load " + SceneName + " failed");
+        }
+
+        // The scene holds the runtime; without it, asking for the runtime makes one and the same start-up follows.
+        _ = GameRuntime.Instance;
     }
 }

@@ -32,7 +32,15 @@ public abstract class BoardFixture : HostFixture
 
         Assets.Load<NodeTemplate>(GameScene.SoundManagerTemplate)!.Instantiate();
         SoundManager.Instance!.SoundEnabled = true;
-        Assets.Load<NodeTemplate>(GameScene.BoardTemplate)!.Instantiate();
+        // The game scene's board without its runtime, whose start-up would run the whole game.
+        var holder = new Node("scene copy");
+        holder.SetActive(false);
+        var scene = Assets.Load<NodeTemplate>(GameScene.SceneName)!.Instantiate(holder);
+        foreach (var name in new[] { "Main Camera", "Walls", "BallManager" })
+        {
+            scene.Find(name)!.SetParent(null);
+        }
+        holder.Destroy();
         Board = BallManager.Instance!;
         Camera = Engine.Cameras.Camera.Main!;
         Events = new Node("events").AddComponent<EventRecorder>();
