@@ -13,11 +13,11 @@ namespace Orbleen.Engine.Rendering;
 /// </summary>
 public sealed class RenderList
 {
-    private readonly ItemComparer _comparer;
+    private readonly Comparison<int> _compare;
     private DrawItem[] _items = new DrawItem[256];
     private int[] _order = new int[256];
 
-    public RenderList() => _comparer = new ItemComparer(this);
+    public RenderList() => _compare = Compare;
 
     public int Count { get; private set; }
 
@@ -92,7 +92,7 @@ public sealed class RenderList
     }
 
     /// <summary>Puts the items in drawing order.</summary>
-    public void Sort() => Array.Sort(_order, 0, Count, _comparer);
+    public void Sort() => _order.AsSpan(0, Count).Sort(_compare);
 
     private void CollectFrom(Node node)
     {
@@ -113,24 +113,22 @@ public sealed class RenderList
         }
     }
 
-    private sealed class ItemComparer(RenderList list) : IComparer<int>
+    // Ties keep the order of adding, so the sort is stable.
+    private int Compare(int x, int y)
     {
-        public int Compare(int x, int y)
+        ref readonly var a = ref _items[x];
+        ref readonly var b = ref _items[y];
+        var bySpace = ((int)a.Space).CompareTo((int)b.Space);
+        if (bySpace != 0)
         {
-            ref readonly var a = ref list._items[x];
-            ref readonly var b = ref list._items[y];
-            var bySpace = a.Space.CompareTo(b.Space);
-            if (bySpace != 0)
-            {
-                return bySpace;
-            }
-            var byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
-            if (byOrder != 0)
-            {
-                return byOrder;
-            }
-            var byDepth = b.Z.CompareTo(a.Z);
-            return byDepth != 0 ? byDepth : x.CompareTo(y);
+            return bySpace;
         }
+        var byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (byOrder != 0)
+        {
+            return byOrder;
+        }
+        var byDepth = b.Z.CompareTo(a.Z);
+        return byDepth != 0 ? byDepth : x.CompareTo(y);
     }
 }

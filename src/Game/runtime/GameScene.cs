@@ -7,6 +7,7 @@ namespace Orbleen.Runtime;
 /// <summary>Builds the game's scene in the running host.</summary>
 public static class GameScene
 {
+    public const string SceneName = "Scenes/Game";
     public const string SoundManagerTemplate = "Prefabs/SoundManager";
 
     public static void Load()
@@ -20,6 +21,13 @@ public static class GameScene
         {
             Log.Error("Load " + SoundManagerTemplate + " failed");
         }
-        new Node("GameRuntime").AddComponent<GameRuntime>();
+
+        if (SceneLoader.Load(SceneName) is null)
+        {
+            Log.Error("Load " + SceneName + " failed");
+        }
+
+        // The scene holds the runtime; without it, asking for the runtime makes one and the same start-up follows.
+        _ = GameRuntime.Instance;
     }
 }

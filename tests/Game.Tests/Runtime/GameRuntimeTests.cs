@@ -68,6 +68,8 @@ public sealed class GameRuntimeTests : HostFixture
         Assert.True(LogLines.Contains($"start-up: {total} tasks", LogLevel.Info));
         Assert.True(LogLines.Contains("start-up: GameStart sent", LogLevel.Info));
         Assert.Equal(30, Application.TargetFrameRate);
+        Assert.Same(Host.Scene.Find("GameRuntime"), _runtime.Node);
+        Assert.Equal([], LogLines.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 
     [Fact]
