@@ -1,6 +1,9 @@
+using Orbleen.Desktop.Audio;
+using Orbleen.Desktop.Drawing;
 using Orbleen.Desktop.Input;
 using Orbleen.Desktop.Windowing;
 using Orbleen.Engine.Hosting;
+using Orbleen.Engine.Rendering;
 using static Raylib_cs.Raylib;
 
 namespace Orbleen.Desktop;
@@ -19,10 +22,13 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             using var view = new GameView();
             view.Fit();
             using var host = new Host(view.Width, view.Height, options.Seed);
-            using var renderer = new RaylibRenderer(view);
-            host.Renderer = renderer;
+            using var textures = new TextureCache();
+            host.Renderer = new SceneRenderer(new RaylibRenderBackend(view, textures));
+            // Disposed before the host: the scene's sources then find their voices already released.
+            using var audio = new RaylibAudioBackend(host.Clock);
+            host.Audio = audio;
             buildScene(host);
-            return Loop(host, view) ? 0 : 1;
+            return Loop(host, view, audio) ? 0 : 1;
         }
         finally
         {
@@ -31,7 +37,7 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
     }
 
     /// <summary>True unless the screenshot asked for could not be written.</summary>
-    private bool Loop(Host host, GameView view)
+    private bool Loop(Host host, GameView view, RaylibAudioBackend audio)
     {
         var input = new RaylibInput(host.Input);
         var pause = new PauseWatcher();
@@ -52,6 +58,7 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             }
             input.Flush();
             host.RunFrame(delta);
+            audio.Update();
             view.Present();
             if (options.Frames is { } frames && frame >= frames || WindowShouldClose())
             {

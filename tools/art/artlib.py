@@ -101,9 +101,35 @@ def disc_alpha(r, n, radius=1.0):
 
 
 def downsample(img, size):
-    """Downsample with premultiplied alpha so edges never pick up dark fringes."""
+    """Resizes with premultiplied alpha so edges never pick up dark fringes (up or down)."""
     w, h = (size, size) if isinstance(size, int) else size
     return img.convert("RGBa").resize((w, h), Image.LANCZOS).convert("RGBA")
+
+
+def bleed_colour(img, radius=3):
+    """Spreads the colour of visible pixels into the transparent ones around them, so that resizing and
+    sharpening never pull in the black of empty pixels."""
+    arr = to_np(img)
+    a = arr[..., 3:4]
+    premult = from_np(np.concatenate([arr[..., :3] * a, np.ones_like(a)], axis=-1)).convert("RGB")
+    alpha = Image.fromarray((a[..., 0] * 255).astype(np.uint8))
+    pb = np.asarray(premult.filter(ImageFilter.GaussianBlur(radius)), np.float32) / 255
+    ab = np.asarray(alpha.filter(ImageFilter.GaussianBlur(radius)), np.float32)[..., None] / 255
+    spread = pb / np.maximum(ab, 1e-3)
+    rgb = np.where(a > 0.98, arr[..., :3], spread)
+    return from_np(np.concatenate([np.clip(rgb, 0, 1), a], axis=-1))
+
+
+def enlarge_flat_art(img, size):
+    """Enlarges flat-coloured art (the emoji bitmaps) and restores crisp edges: sharpened colour, steeper alpha."""
+    bled = bleed_colour(img)
+    alpha = np.asarray(bled.getchannel("A").resize(size, Image.LANCZOS), np.float32) / 255
+    rgb = bled.convert("RGB").resize(size, Image.LANCZOS)
+    rgb = rgb.filter(ImageFilter.UnsharpMask(radius=max(2, size[0] // 200), percent=140, threshold=0))
+    alpha = np.clip((alpha - 0.5) * 2.2 + 0.5, 0, 1)
+    out = rgb.convert("RGBA")
+    out.putalpha(Image.fromarray((alpha * 255).astype(np.uint8)))
+    return out
 
 
 def value_noise(shape, cells, rng, octaves=4, wrap_x=False):

@@ -58,7 +58,7 @@ def emoji_ball(base_rgb, char, scale=0.62):
     arr = S.disc(base_rgb)
     glyph = A.emoji(char)
     fit = N * scale / max(glyph.size)
-    glyph = glyph.resize((max(1, int(glyph.width * fit)), max(1, int(glyph.height * fit))), Image.LANCZOS)
+    glyph = A.enlarge_flat_art(glyph, (max(1, int(glyph.width * fit)), max(1, int(glyph.height * fit))))
     pad = int(N * 0.04)
     sticker = Image.new("RGBA", (glyph.width + 2 * pad, glyph.height + 2 * pad), (0, 0, 0, 0))
     sticker.paste(glyph, (pad, pad), glyph)

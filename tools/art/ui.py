@@ -31,6 +31,7 @@ def makers():
         ("loading_bar_fill.png", lambda: W.bar(True)),
         ("score_frame.png", lambda: W.score_frame()),
         ("best_badge.png", lambda: W.best_badge(I.render("crown"))),
+        ("best_frame.png", lambda: W.best_frame()),
         ("ribbon.png", lambda: W.ribbon()),
         ("title.png", U.title),
         ("loading_bg.png", U.loading_background),

@@ -49,11 +49,11 @@ def title(w=1000, h=360):
     tcx = x0 + orb_d + 6 + text_w / 2
     orb_box = (x0, cy - orb_d / 2 + 4, x0 + orb_d, cy + orb_d / 2 + 4)
     edge = P.ellipse(c, (orb_box[0] - 16, orb_box[1] - 16, orb_box[2] + 16, orb_box[3] + 16))
-    outline = P.text_mask(c, letters, size, (tcx, cy), 24)
+    outline = P.text_mask(c, letters, size, (tcx, cy), 19)
     c.shadow(Image.fromarray(np.maximum(np.asarray(outline), np.asarray(edge))), 10, 8, 0.35)
     c.fill(outline, P.INK)
     c.fill(edge, P.INK)
-    c.fill(P.text_mask(c, letters, size, (tcx, cy), 11), (255, 255, 255))
+    c.fill(P.text_mask(c, letters, size, (tcx, cy), 8), (255, 255, 255))
     c.fill(P.ellipse(c, (orb_box[0] - 7, orb_box[1] - 7, orb_box[2] + 7, orb_box[3] + 7)), (255, 255, 255))
     c.fill(P.text_mask(c, letters, size, (tcx, cy)), A.hex_rgb("#FF8A3D"), top_rgb=A.hex_rgb("#FFE066"))
     orb = S.finish(S.disc(A.hex_rgb("#38B6F0")))

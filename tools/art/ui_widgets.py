@@ -116,16 +116,28 @@ def score_frame(w=420, h=150):
     return c.finish(), _border(r + 10)
 
 
+def best_frame(w=340, h=110):
+    """A gold pill behind the best score; stretches sideways."""
+    c = _gold_pill(w, h)
+    r = (h - 12) / 2
+    return c.finish(), _border(int(r + 4))
+
+
 def best_badge(crown, w=340, h=110):
-    """A gold pill with a crown on its left: the best score is written on its right part."""
+    """The gold pill with a crown on its left, at a fixed size: the best score is written on its right part."""
+    c = _gold_pill(w, h)
+    c.image(crown.resize((int(c.s(h - 24)),) * 2), (c.s(14), c.s(10)))
+    return c.finish(), None
+
+
+def _gold_pill(w, h):
     c = P.Canvas(w, h)
     r = (h - 12) / 2
     shape = P.rounded(c, (6, 6, w - 6, h - 6), r)
     c.shadow(shape, 3, 4, 0.3)
     c.fill(shape, A.shade(P.GOLD, 0.75))
     c.fill(P.rounded(c, (10, 10, w - 10, h - 14), r - 4), P.GOLD, top_rgb=A.hex_rgb("#FFE58A"))
-    c.image(crown.resize((int(c.s(h - 24)),) * 2), (c.s(14), c.s(10)))
-    return c.finish(), {"left": h, "top": int(r + 4), "right": int(r + 4), "bottom": int(r + 4)}
+    return c
 
 
 def ribbon(colour=P.RED, w=560, h=140):

@@ -1,3 +1,4 @@
+using Orbleen.Engine.Audio;
 using Orbleen.Engine.Cameras;
 using Orbleen.Engine.Input;
 using Orbleen.Engine.Platform;
@@ -47,6 +48,7 @@ public class Host : IDisposable
             GameRandom.Shared.Reseed(given);
         }
         Seed = GameRandom.Shared.Seed;
+        Audio = new NullAudioBackend(Clock);
         SetScreenSize(screenWidth, screenHeight);
         Current = this;
         RunStarting?.Invoke(this);
@@ -70,6 +72,9 @@ public class Host : IDisposable
     public IPhysicsStepper? Physics { get; set; }
 
     public IRenderer? Renderer { get; set; }
+
+    /// <summary>Where audio sources play; silent by default. Set it before the scene makes its sources.</summary>
+    public IAudioBackend Audio { get; set; }
 
     public int TargetFrameRate { get; set; } = DefaultTargetFrameRate;
 
@@ -123,6 +128,11 @@ public class Host : IDisposable
                 component.RunAppPause(paused);
             }
         }
+        if (paused)
+        {
+            // A paused app may be closed without another word: keep what the pause hooks stored.
+            Preferences.Save();
+        }
     }
 
     public void RunFrame(float realDeltaSeconds)
@@ -167,6 +177,7 @@ public class Host : IDisposable
         Lifecycle.RunDestruction();
         Routines.Clear();
         Tweens.Clear();
+        Preferences.Save();
         if (Current == this)
         {
             Current = null;

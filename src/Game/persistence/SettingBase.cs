@@ -1,5 +1,6 @@
 using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
+using Orbleen.Gameplay;
 
 namespace Orbleen.Persistence;
 
@@ -33,6 +34,10 @@ public abstract class SettingBase<T> : SimpleJsonSerializable<T> where T : Setti
         set
         {
             _sound = value;
+            if (SoundManager.Instance is { } sounds)
+            {
+                sounds.SoundEnabled = value;
+            }
             Save();
         }
     }
@@ -43,6 +48,7 @@ public abstract class SettingBase<T> : SimpleJsonSerializable<T> where T : Setti
         set
         {
             _music = value;
+            SoundManager.Instance?.SetMusicEnabled(value);
             Save();
         }
     }
@@ -53,6 +59,10 @@ public abstract class SettingBase<T> : SimpleJsonSerializable<T> where T : Setti
         set
         {
             _vibrate = value;
+            if (SoundManager.Instance is { } sounds)
+            {
+                sounds.VibrateEnabled = value;
+            }
             Save();
         }
     }
@@ -70,8 +80,13 @@ public abstract class SettingBase<T> : SimpleJsonSerializable<T> where T : Setti
     /// <summary>Hands the stored switches to the sound manager: music, then sound, then vibration.</summary>
     public void Apply()
     {
-        // The sound manager does not exist yet; it takes SetMusicEnabled(_music), SoundEnabled and VibrateEnabled here,
-        // and the three switch setters pass their new value to it the same way.
+        if (SoundManager.Instance is not { } sounds)
+        {
+            return;
+        }
+        sounds.SetMusicEnabled(_music);
+        sounds.SoundEnabled = _sound;
+        sounds.VibrateEnabled = _vibrate;
     }
 
     /// <summary>

@@ -64,12 +64,26 @@ public sealed class GameRuntime : Singleton<GameRuntime>
     {
         _initTasks.Enqueue(() => MainThreadRunner.Instance?.Init());
         _initTasks.Enqueue(ThreadFileSaver.Init);
+        _initTasks.Enqueue(() => Settings.Instance.Load());
+        _initTasks.Enqueue(LoadUserData);
     }
 
     /// <summary>The logic root and then the logics, last, so every service is ready when a logic is made.</summary>
     private void InitLogics()
     {
         _initTasks.Enqueue(() => logicRoot = new Node("logicRoot", Node));
+        AddLogic<UserDataLogic>();
+    }
+
+    /// <summary>Settles the new-player flag, then reads the record; a new player's file is written at once.</summary>
+    private void LoadUserData()
+    {
+        _isNewUser = !userData.HasSavedFile();
+        userData.Load();
+        if (_isNewUser)
+        {
+            userData.Save();
+        }
     }
 
     private IEnumerator DoLoading()

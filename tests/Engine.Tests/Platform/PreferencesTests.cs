@@ -163,4 +163,25 @@ public sealed class PreferencesTests : IDisposable
         store.Save();
         Assert.Equal(1, new PreferenceStore(store.FilePath).GetInt("a"));
     }
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pause_or_the_end_of_the_run_writes_what_was_set(bool pause)
+    {
+        var host = new Orbleen.Engine.Hosting.HeadlessHost();
+        Preferences.SetString("rate.v", "1.0.0");
+        if (pause)
+        {
+            host.SetPaused(true);
+        }
+        else
+        {
+            host.Dispose();
+        }
+
+        Preferences.Reload();
+
+        Assert.Equal("1.0.0", Preferences.GetString("rate.v"));
+        host.Dispose();
+    }
 }

@@ -5,12 +5,21 @@ using Orbleen.Engine.Scenes;
 using Orbleen.Engine.Timing;
 using Orbleen.Events.gameEvents;
 using Orbleen.Game.Tests.Support;
+using Orbleen.Persistence;
 using Orbleen.Runtime;
 
 namespace Orbleen.Game.Tests.Runtime;
 
 public sealed class TestLogic : Component
 {
+}
+
+/// <summary>Notes what the player record held when the logic was made.</summary>
+public sealed class RecordReader : Component
+{
+    public int RoundsSeen { get; private set; } = -1;
+
+    protected override void OnCreate() => RoundsSeen = GameRuntime.Instance!.userData.roundCount;
 }
 
 public sealed class ExplodingLogic : Component
@@ -59,6 +68,8 @@ public sealed class GameRuntimeTests : HostFixture
         Assert.True(LogLines.Contains($"start-up: {total} tasks", LogLevel.Info));
         Assert.True(LogLines.Contains("start-up: GameStart sent", LogLevel.Info));
         Assert.Equal(30, Application.TargetFrameRate);
+        Assert.Same(Host.Scene.Find("GameRuntime"), _runtime.Node);
+        Assert.Equal([], LogLines.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 
     [Fact]
@@ -87,6 +98,29 @@ public sealed class GameRuntimeTests : HostFixture
         Assert.Equal("logicRoot", _runtime.logicRoot!.Name);
         Assert.Same(_runtime.Node, _runtime.logicRoot.Parent);
         Assert.Null(_runtime.GetLogic<Probe>());
+    }
+
+    [Fact]
+    public void A_first_start_is_a_new_user_whose_record_is_written_during_start_up()
+    {
+        RunToGameStart();
+
+        Assert.True(_runtime.IsNewUser);
+        Assert.True(File.Exists(DataFile(UserData.FILE_NAME)));
+        Assert.NotNull(_runtime.GetLogic<UserDataLogic>());
+    }
+
+    [Fact]
+    public void A_later_start_reads_the_record_before_the_logics_are_made()
+    {
+        File.WriteAllText(DataFile(UserData.FILE_NAME), """{"_roundCount":5,"_highScore":300}""");
+        _runtime.AddLogic<RecordReader>();
+
+        RunToGameStart();
+
+        Assert.False(_runtime.IsNewUser);
+        Assert.Equal(5, _runtime.GetLogic<RecordReader>()!.RoundsSeen);
+        Assert.Equal(300, _runtime.userData.highScore);
     }
 
     [Fact]

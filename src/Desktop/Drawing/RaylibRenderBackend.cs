@@ -1,0 +1,67 @@
+using System.Numerics;
+using Orbleen.Desktop.Windowing;
+using Orbleen.Engine.Rendering;
+using Raylib_cs;
+
+namespace Orbleen.Desktop.Drawing;
+
+/// <summary>
+/// Draws the engine's render list into the game view. Items come in world units (through the list's camera) or in
+/// screen pixels, both y up; the view is y down, so every point is turned over here and every angle negated.
+/// </summary>
+public sealed class RaylibRenderBackend(GameView view, TextureCache textures) : IRenderBackend
+{
+    public void Draw(RenderList list)
+    {
+        view.BeginDraw(RaylibColors.Of(list.BackgroundColor));
+        try
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                DrawItem(list, in list[i]);
+            }
+        }
+        finally
+        {
+            view.EndDraw();
+        }
+    }
+
+    private void DrawItem(RenderList list, in DrawItem item)
+    {
+        Texture2D? texture = null;
+        if (item.Texture is { } picture && (texture = textures.Get(picture)) is null)
+        {
+            // A picture that failed to load draws nothing rather than a stand-in block.
+            return;
+        }
+        var source = SourceOf(in item, texture);
+        var world = item.Space == DrawSpace.World;
+        var scale = world ? list.PixelsPerUnit : 1f;
+        var at = ToView(list, item.Position, world);
+        switch (item.Kind)
+        {
+            case DrawKind.Quad:
+                QuadDrawing.Draw(in item, at, scale, texture, source);
+                break;
+            case DrawKind.Line:
+                LineDrawing.Draw(in item, at, ToView(list, item.End, world), scale, texture, source);
+                break;
+            case DrawKind.Particle:
+                ParticleDrawing.Draw(in item, at, scale, texture, source);
+                break;
+        }
+    }
+
+    // An item without a region of its own shows the whole picture.
+    private static Rectangle SourceOf(in DrawItem item, Texture2D? texture) =>
+        item.Source.Width > 0f && item.Source.Height > 0f || texture is not { } picture
+            ? new Rectangle(item.Source.X, item.Source.Y, item.Source.Width, item.Source.Height)
+            : new Rectangle(0f, 0f, picture.Width, picture.Height);
+
+    private static Vector2 ToView(RenderList list, Vector2 point, bool world)
+    {
+        var screen = world ? list.WorldToScreen(point) : point;
+        return new Vector2(screen.X, list.ScreenHeight - screen.Y);
+    }
+}

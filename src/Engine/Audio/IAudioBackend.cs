@@ -1,0 +1,11 @@
+namespace Orbleen.Engine.Audio;
+
+/// <summary>
+/// The host's sound output (<see cref="Hosting.Host.Audio"/>). Each <see cref="AudioSource"/> gets its own voice for
+/// its clip. A backend without a device hands out voices that keep time silently, so nothing fails.
+/// </summary>
+public interface IAudioBackend
+{
+    /// <summary>A stopped voice for <paramref name="clip"/>; never null, never throws.</summary>
+    IAudioVoice CreateVoice(AudioClip clip);
+}

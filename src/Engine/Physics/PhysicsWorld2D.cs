@@ -1,0 +1,214 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using nkast.Aether.Physics2D.Dynamics;
+using Orbleen.Engine.Hosting;
+using Orbleen.Engine.Scenes;
+using AetherSettings = nkast.Aether.Physics2D.Settings;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Orbleen.Engine.Physics;
+
+/// <summary>
+/// The 2D physics of one host, on Aether.Physics2D; made on first use by <see cref="Of"/> and plugged in as the
+/// host's <see cref="Host.Physics"/>. Each fixed step: transforms that code changed are pushed to the bodies, the
+/// world steps, and the nodes of moving bodies take the new positions. Contacts that began are delivered after the
+/// step (<see cref="DeliverContacts"/>). Resting bodies fall asleep and cost almost nothing.
+/// </summary>
+public sealed class PhysicsWorld2D : IPhysicsStepper
+{
+    public static readonly Vector2 DefaultGravity = new(0f, -9.81f);
+
+    // Aether has no infinite ray; at this length a hit a few units away keeps full float precision.
+    private const float UnlimitedRayLength = 1e6f;
+
+    private readonly Host _host;
+    private readonly World _world;
+    private readonly Dictionary<Node, PhysicsBody> _bodiesByNode = [];
+    private readonly List<PhysicsBody> _bodies = [];
+    private readonly ContactQueue _contacts = new();
+    private readonly RayCastReportFixtureDelegate _onRayHit;
+    private long _syncedFrame = -1;
+    private bool _syncDue;
+    private bool _allAsleep;
+    private int _gravityForceBodies;
+    private Collider2D? _rayCollider;
+    private AVec _rayPoint;
+    private AVec _rayNormal;
+    private float _rayFraction;
+
+    private PhysicsWorld2D(Host host)
+    {
+        // Balls fall at under 15 units/s and are at least 0.4 across, walls 1 thick: at 1/60 s steps nothing can
+        // tunnel, and continuous collision allocates on every step with touching bodies.
+        AetherSettings.ContinuousPhysics = false;
+        _host = host;
+        _world = new World(DefaultGravity.ToAether());
+        _world.ContactManager.BeginContact = _contacts.OnBeginContact;
+        _onRayHit = OnRayHit;
+    }
+
+    public Vector2 Gravity
+    {
+        get => _world.Gravity.ToNumerics();
+        set
+        {
+            _world.Gravity = value.ToAether();
+            foreach (var body in CollectionsMarshal.AsSpan(_bodies))
+            {
+                body.Wake();
+            }
+        }
+    }
+
+    /// <summary>Bodies in the world (one per node with colliders or a Rigidbody2D).</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>The host's physics world, made and plugged in on first use.</summary>
+    public static PhysicsWorld2D Of(Host host)
+    {
+        switch (host.Physics)
+        {
+            case PhysicsWorld2D world:
+                return world;
+            case null:
+                var created = new PhysicsWorld2D(host);
+                host.Physics = created;
+                return created;
+            default:
+                throw new InvalidOperationException("The host runs another physics stepper.");
+        }
+    }
+
+    public void Step(float deltaTime)
+    {
+        // Between two steps of one frame only contact handlers can have moved nodes.
+        if (_syncDue || _syncedFrame != _host.Clock.FrameCount)
+        {
+            SyncTransforms();
+        }
+        if (_gravityForceBodies > 0)
+        {
+            ApplyGravityForces();
+        }
+        _world.Step(deltaTime);
+        if (!_allAsleep)
+        {
+            PullMovingBodies();
+        }
+    }
+
+    public void DeliverContacts()
+    {
+        if (_contacts.Count == 0)
+        {
+            return;
+        }
+        _contacts.Deliver();
+        _syncDue = true;
+    }
+
+    /// <summary>Pushes every node's transform, where it changed, to its body now (queries do this themselves).</summary>
+    public void SyncTransforms()
+    {
+        _syncedFrame = _host.Clock.FrameCount;
+        _syncDue = false;
+        foreach (var body in CollectionsMarshal.AsSpan(_bodies))
+        {
+            body.PushTransform();
+        }
+    }
+
+    /// <summary>
+    /// The first enabled collider along the ray. <paramref name="distance"/> defaults to unlimited. A ray that starts
+    /// inside a shape does not hit that shape.
+    /// </summary>
+    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity)
+    {
+        if (direction.LengthSquared() == 0f || !(distance > 0f))
+        {
+            return default;
+        }
+        SyncTransforms();
+        var length = float.IsPositiveInfinity(distance) ? UnlimitedRayLength : distance;
+        var end = origin + Vector2.Normalize(direction) * length;
+        _rayCollider = null;
+        _rayFraction = 1f;
+        _world.RayCast(_onRayHit, origin.ToAether(), end.ToAether());
+        var hit = _rayCollider is { } collider
+            ? new RaycastHit2D(collider, _rayPoint.ToNumerics(), _rayNormal.ToNumerics(), _rayFraction * length)
+            : default;
+        _rayCollider = null;
+        return hit;
+    }
+
+    internal PhysicsBody BodyFor(Node node)
+    {
+        if (!_bodiesByNode.TryGetValue(node, out var body))
+        {
+            body = new PhysicsBody(this, node, _world.CreateBody(AVec.Zero, 0f, BodyType.Static));
+            _bodiesByNode.Add(node, body);
+            BodiesTouched();
+            _bodies.Add(body);
+        }
+        return body;
+    }
+
+    internal void Release(PhysicsBody body)
+    {
+        if (!_bodiesByNode.Remove(body.Node))
+        {
+            return;
+        }
+        _bodies.Remove(body);
+        _world.Remove(body.Body);
+    }
+
+    /// <summary>Called whenever the engine changes a body: a resting world may be moving again.</summary>
+    internal void BodiesTouched() => _allAsleep = false;
+
+    internal void GravityForceBodiesChanged(int change) => _gravityForceBodies += change;
+
+    // Once every body sleeps only the engine's own changes can wake one, so until then nothing needs reading.
+    private void PullMovingBodies()
+    {
+        var anyMoving = false;
+        foreach (var body in CollectionsMarshal.AsSpan(_bodies))
+        {
+            if (body.IsMoving)
+            {
+                anyMoving = true;
+                body.PullTransform();
+            }
+        }
+        _allAsleep = !anyMoving;
+    }
+
+    private void ApplyGravityForces()
+    {
+        var gravity = _world.Gravity;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            if (_bodies[i].NeedsGravityForce)
+            {
+                _bodies[i].ApplyGravityForce(gravity);
+            }
+        }
+    }
+
+    private float OnRayHit(Fixture fixture, AVec point, AVec normal, float fraction)
+    {
+        if (fixture.Tag is not Collider2D collider || !collider.IsActiveAndEnabled)
+        {
+            return -1f;
+        }
+        if (fraction < _rayFraction || _rayCollider is null)
+        {
+            _rayCollider = collider;
+            _rayPoint = point;
+            _rayNormal = normal;
+            _rayFraction = fraction;
+        }
+        // Clip the ray here: only closer hits are reported from now on.
+        return fraction;
+    }
+}

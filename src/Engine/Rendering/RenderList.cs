@@ -1,0 +1,134 @@
+using System.Numerics;
+using Orbleen.Engine.Cameras;
+using Orbleen.Engine.Hosting;
+using Orbleen.Engine.Scenes;
+
+namespace Orbleen.Engine.Rendering;
+
+/// <summary>
+/// The frame's draw items, back to front, with the view they are seen through. Order: world items before screen
+/// items; then by <see cref="DrawItem.SortingOrder"/> ascending; then by Z descending (larger Z is farther, drawn
+/// first, so a ball at z = -1 shows in front of balls at z = 0); then in the order they were added (scene order,
+/// depth first). Storage is reused from frame to frame, so a steady scene allocates nothing.
+/// </summary>
+public sealed class RenderList
+{
+    private readonly Comparison<int> _compare;
+    private DrawItem[] _items = new DrawItem[256];
+    private int[] _order = new int[256];
+
+    public RenderList() => _compare = Compare;
+
+    public int Count { get; private set; }
+
+    /// <summary>The item at a place in drawing order (valid after <see cref="Sort"/> or <see cref="Build"/>).</summary>
+    public ref readonly DrawItem this[int index]
+    {
+        get
+        {
+            if ((uint)index >= (uint)Count)
+            {
+                throw new ArgumentOutOfRangeException(nameof(index));
+            }
+            return ref _items[_order[index]];
+        }
+    }
+
+    /// <summary>The camera world items are seen through (the main camera), or null when there is none.</summary>
+    public Camera? Camera { get; private set; }
+
+    public Color BackgroundColor { get; private set; } = Color.Black;
+
+    public int ScreenWidth { get; private set; } = 1;
+
+    public int ScreenHeight { get; private set; } = 1;
+
+    /// <summary>Screen pixels per world unit.</summary>
+    public float PixelsPerUnit { get; private set; } = 1f;
+
+    /// <summary>The world point at the centre of the view.</summary>
+    public Vector2 ViewCenter { get; private set; }
+
+    /// <summary>A world point in screen pixels (origin lower-left, y up).</summary>
+    public Vector2 WorldToScreen(Vector2 world) =>
+        (world - ViewCenter) * PixelsPerUnit + new Vector2(ScreenWidth * 0.5f, ScreenHeight * 0.5f);
+
+    /// <summary>Clears the list, takes the view from the host's main camera, collects every active renderer and sorts.</summary>
+    public void Build(Host host)
+    {
+        Clear();
+        SetView(host.ScreenWidth, host.ScreenHeight, Camera.Main);
+        foreach (var root in host.Scene.Roots)
+        {
+            CollectFrom(root);
+        }
+        Sort();
+    }
+
+    public void Clear() => Count = 0;
+
+    /// <summary>Sets the view: a camera shows OrthographicSize units from the centre to the top edge.</summary>
+    public void SetView(int screenWidth, int screenHeight, Camera? camera)
+    {
+        Camera = camera;
+        ScreenWidth = Math.Max(1, screenWidth);
+        ScreenHeight = Math.Max(1, screenHeight);
+        BackgroundColor = camera?.BackgroundColor ?? Color.Black;
+        var halfHeight = camera?.OrthographicSize ?? 5f;
+        PixelsPerUnit = ScreenHeight / (2f * (halfHeight > 0f ? halfHeight : 5f));
+        ViewCenter = camera is null ? Vector2.Zero : new Vector2(camera.Transform.Position.X, camera.Transform.Position.Y);
+    }
+
+    public void Add(in DrawItem item)
+    {
+        if (Count == _items.Length)
+        {
+            Array.Resize(ref _items, Count * 2);
+            Array.Resize(ref _order, Count * 2);
+        }
+        _items[Count] = item;
+        _order[Count] = Count;
+        Count++;
+    }
+
+    /// <summary>Puts the items in drawing order.</summary>
+    public void Sort() => _order.AsSpan(0, Count).Sort(_compare);
+
+    private void CollectFrom(Node node)
+    {
+        if (node.IsDestroyed || !node.ActiveInHierarchy)
+        {
+            return;
+        }
+        foreach (var component in node.Components)
+        {
+            if (component is Renderer renderer && renderer.IsActiveAndEnabled)
+            {
+                renderer.Collect(this);
+            }
+        }
+        foreach (var child in node.Children)
+        {
+            CollectFrom(child);
+        }
+    }
+
+    // Ties keep the order of adding, so the sort is stable.
+    private int Compare(int x, int y)
+    {
+        ref readonly var a = ref _items[x];
+        ref readonly var b = ref _items[y];
+        var bySpace = ((int)a.Space).CompareTo((int)b.Space);
+        if (bySpace != 0)
+        {
+            return bySpace;
+        }
+        var byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (byOrder != 0)
+        {
+            return byOrder;
+        }
+        var byDepth = b.Z.CompareTo(a.Z);
+        return byDepth != 0 ? byDepth : x.CompareTo(y);
+    }
+}
