@@ -113,7 +113,7 @@ public class Host : IDisposable
         SafeArea = new Rect(0, 0, ScreenWidth, ScreenHeight);
     }
 
-    /// <summary>Pauses or resumes the app: game time stops, and every active component hears OnAppPause.</summary>
+    /// <summary>Pauses or resumes the app: game time and audio stop, and every active component hears OnAppPause.</summary>
     public void SetPaused(bool paused)
     {
         if (Clock.IsPaused == paused)
@@ -121,6 +121,7 @@ public class Host : IDisposable
             return;
         }
         Clock.IsPaused = paused;
+        Audio.SetPaused(paused);
         foreach (var component in Scene.FindComponents<Component>())
         {
             if (component.IsActiveAndEnabled)
