@@ -93,6 +93,9 @@ public class Host : IDisposable
     /// <summary>Tweens still running on their own (members of sequences not counted).</summary>
     public int ActiveTweenCount => Tweens.Count;
 
+    /// <summary>Routines waiting to resume (game time, a frame, the end of a frame, another routine or an operation).</summary>
+    public int ActiveRoutineCount => Routines.WaitingCount;
+
     internal Lifecycle Lifecycle { get; } = new();
 
     internal RoutineScheduler Routines { get; } = new();
