@@ -21,6 +21,7 @@ public sealed class PhysicsBenchmark : IBenchmark
     private const float Step = 1f / 60f;
     private const int StepsPerSecond = 60;
     private const int FramesPerSecond = 30;
+    private const int WarmUpRounds = 5;
     private const int Rounds = 21;
     private const int SecondsPerRound = 20;
     private const int AllocationFrames = 600;
@@ -37,16 +38,22 @@ public sealed class PhysicsBenchmark : IBenchmark
 
         var engineTimes = new double[Rounds];
         var bareTimes = new double[Rounds];
-        for (var round = 0; round < Rounds; round++)
+        // The first rounds let the JIT settle on its final code for both sides; they are not counted.
+        for (var round = -WarmUpRounds; round < Rounds; round++)
         {
-            engineTimes[round] = Time(() => host.Step(FramesPerSecond * SecondsPerRound));
-            bareTimes[round] = Time(() =>
+            var engine = Time(() => host.Step(FramesPerSecond * SecondsPerRound));
+            var bareTime = Time(() =>
             {
                 for (var i = 0; i < StepsPerSecond * SecondsPerRound; i++)
                 {
                     bare.Step(Step);
                 }
             });
+            if (round >= 0)
+            {
+                engineTimes[round] = engine;
+                bareTimes[round] = bareTime;
+            }
         }
         var engineSecond = Median(engineTimes) / SecondsPerRound;
         var bareSecond = Median(bareTimes) / SecondsPerRound;

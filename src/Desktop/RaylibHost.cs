@@ -3,6 +3,7 @@ using Orbleen.Desktop.Drawing;
 using Orbleen.Desktop.Input;
 using Orbleen.Desktop.Windowing;
 using Orbleen.Engine.Hosting;
+using Orbleen.Engine.Platform;
 using Orbleen.Engine.Rendering;
 using static Raylib_cs.Raylib;
 
@@ -39,9 +40,11 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
     /// <summary>True unless the screenshot asked for could not be written.</summary>
     private bool Loop(Host host, GameView view, RaylibAudioBackend audio)
     {
+        using var stop = new StopSignal();
         var input = new RaylibInput(host.Input);
         var pause = new PauseWatcher();
         var pacer = new FramePacer();
+        Action sample = () => input.Sample(view);
         var last = GetTime();
         for (long frame = 1; ; frame++)
         {
@@ -54,18 +57,19 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             }
             if (pause.Update(IsWindowFocused(), IsWindowMinimized()))
             {
+                Log.Info(pause.IsPaused ? "window minimised or left: paused" : "window back: resumed");
                 host.SetPaused(pause.IsPaused);
             }
             input.Flush();
             host.RunFrame(delta);
             audio.Update();
             view.Present();
-            if (options.Frames is { } frames && frame >= frames || WindowShouldClose())
+            if (options.Frames is { } frames && frame >= frames || WindowShouldClose() || stop.IsRequested)
             {
                 return options.Screenshot is not { } path || Screenshot.Save(view.Target, path);
             }
             pacer.TargetFrameRate = host.TargetFrameRate;
-            pacer.WaitForNextFrame(() => input.Sample(view));
+            pacer.WaitForNextFrame(sample);
         }
     }
 }

@@ -15,14 +15,12 @@ namespace Orbleen.Desktop.Audio;
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private readonly NullAudioBackend _silent;
-    private readonly FrameClock _clock;
     private readonly Dictionary<string, Sound> _sounds = [];
     private readonly List<RaylibVoice> _voices = [];
     private bool _disposed;
 
     public RaylibAudioBackend(FrameClock clock)
     {
-        _clock = clock;
         _silent = new NullAudioBackend(clock);
         InitAudioDevice();
         IsDeviceReady = IsAudioDeviceReady();
@@ -59,6 +57,15 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         foreach (var voice in _voices)
         {
             voice.Update();
+        }
+    }
+
+    public void SetPaused(bool paused)
+    {
+        _silent.SetPaused(paused);
+        foreach (var voice in _voices)
+        {
+            voice.SetPaused(paused);
         }
     }
 
@@ -110,6 +117,6 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             }
         }
         // Only a valid sound may be aliased.
-        return IsSoundValid(sound) ? new RaylibSoundVoice(this, LoadSoundAlias(sound), new NullAudioVoice(clip.Length, () => _clock.RealTimeSinceStart)) : null;
+        return IsSoundValid(sound) ? new RaylibSoundVoice(this, LoadSoundAlias(sound), _silent.CreateVoice(clip)) : null;
     }
 }

@@ -19,29 +19,31 @@ internal sealed class RaylibMusicVoice : RaylibVoice
         _music.Looping = false;
     }
 
-    public override bool IsPlaying => !IsReleased && IsMusicStreamPlaying(_music);
+    protected override bool IsSounding => IsMusicStreamPlaying(_music);
 
-    public override float Time => IsPlaying ? GetMusicTimePlayed(_music) : 0f;
+    protected override float Position => GetMusicTimePlayed(_music);
 
-    public override void Play()
+    protected override void Restart()
     {
-        if (IsReleased)
-        {
-            return;
-        }
         StopMusicStream(_music);
         PlayMusicStream(_music);
     }
 
-    public override void Stop()
+    protected override void Halt() => StopMusicStream(_music);
+
+    protected override void Hold(bool pause)
     {
-        if (!IsReleased)
+        if (pause)
         {
-            StopMusicStream(_music);
+            PauseMusicStream(_music);
+        }
+        else
+        {
+            ResumeMusicStream(_music);
         }
     }
 
-    public override void Update()
+    protected override void Feed()
     {
         if (IsMusicStreamPlaying(_music))
         {

@@ -6,40 +6,45 @@ namespace Orbleen.Desktop.Audio;
 
 /// <summary>
 /// An effect: an alias of the clip's one loaded sound. Raylib tells whether a sound plays but not where it is, so
-/// <paramref name="timer"/> (a silent voice of the clip's length) keeps the position; a looping effect is started
-/// again by <see cref="Update"/> when it ends.
+/// <paramref name="timer"/> (a silent voice of the clip) keeps the position; a looping effect is started again
+/// when it ends.
 /// </summary>
-internal sealed class RaylibSoundVoice(RaylibAudioBackend backend, Sound alias, NullAudioVoice timer) : RaylibVoice(backend)
+internal sealed class RaylibSoundVoice(RaylibAudioBackend backend, Sound alias, IAudioVoice timer) : RaylibVoice(backend)
 {
     private bool _wanted;
 
-    public override bool IsPlaying => !IsReleased && (IsSoundPlaying(alias) || _wanted && Loop);
+    protected override bool IsSounding => IsSoundPlaying(alias) || _wanted && Loop;
 
-    public override float Time => IsPlaying ? timer.Time : 0f;
+    protected override float Position => timer.Time;
 
-    public override void Play()
+    protected override void Restart()
     {
-        if (IsReleased)
-        {
-            return;
-        }
         StopSound(alias);
         PlaySound(alias);
         timer.Play();
         _wanted = true;
     }
 
-    public override void Stop()
+    protected override void Halt()
     {
         _wanted = false;
         timer.Stop();
-        if (!IsReleased)
+        StopSound(alias);
+    }
+
+    protected override void Hold(bool pause)
+    {
+        if (pause)
         {
-            StopSound(alias);
+            PauseSound(alias);
+        }
+        else
+        {
+            ResumeSound(alias);
         }
     }
 
-    public override void Update()
+    protected override void Feed()
     {
         if (_wanted && Loop && !IsSoundPlaying(alias))
         {
@@ -53,8 +58,7 @@ internal sealed class RaylibSoundVoice(RaylibAudioBackend backend, Sound alias, 
 
     protected override void Release()
     {
-        _wanted = false;
-        StopSound(alias);
+        Halt();
         UnloadSoundAlias(alias);
     }
 }

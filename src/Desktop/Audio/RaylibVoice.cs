@@ -2,17 +2,21 @@ using Orbleen.Engine.Audio;
 
 namespace Orbleen.Desktop.Audio;
 
-/// <summary>A voice with a Raylib sound or stream behind it; after <see cref="Dispose"/> it answers as stopped.</summary>
+/// <summary>
+/// A voice with a Raylib sound or stream behind it. While the app is paused a playing voice is held (paused in
+/// Raylib, still reporting that it plays); after <see cref="Dispose"/> it answers as stopped and does nothing.
+/// </summary>
 internal abstract class RaylibVoice(RaylibAudioBackend backend) : IAudioVoice
 {
     private bool _loop;
     private float _volume = 1f;
+    private bool _held;
 
     protected bool IsReleased { get; private set; }
 
-    public abstract bool IsPlaying { get; }
+    public bool IsPlaying => !IsReleased && (_held || IsSounding);
 
-    public abstract float Time { get; }
+    public float Time => IsPlaying ? Position : 0f;
 
     public bool Loop
     {
@@ -40,12 +44,55 @@ internal abstract class RaylibVoice(RaylibAudioBackend backend) : IAudioVoice
         }
     }
 
-    public abstract void Play();
+    /// <summary>Whether Raylib is playing it now (false while held).</summary>
+    protected abstract bool IsSounding { get; }
 
-    public abstract void Stop();
+    protected abstract float Position { get; }
+
+    public void Play()
+    {
+        _held = false;
+        if (!IsReleased)
+        {
+            Restart();
+        }
+    }
+
+    public void Stop()
+    {
+        _held = false;
+        if (!IsReleased)
+        {
+            Halt();
+        }
+    }
 
     /// <summary>Once per frame, from the backend.</summary>
-    public abstract void Update();
+    public void Update()
+    {
+        if (!_held && !IsReleased)
+        {
+            Feed();
+        }
+    }
+
+    public void SetPaused(bool paused)
+    {
+        if (IsReleased)
+        {
+            return;
+        }
+        if (paused && !_held && IsSounding)
+        {
+            _held = true;
+            Hold(true);
+        }
+        else if (!paused && _held)
+        {
+            _held = false;
+            Hold(false);
+        }
+    }
 
     public void Dispose()
     {
@@ -53,10 +100,21 @@ internal abstract class RaylibVoice(RaylibAudioBackend backend) : IAudioVoice
         {
             return;
         }
+        _held = false;
         IsReleased = true;
         Release();
         backend.Forget(this);
     }
+
+    /// <summary>Plays from the start, stopping first when it plays.</summary>
+    protected abstract void Restart();
+
+    protected abstract void Halt();
+
+    /// <summary>Pauses (true) or resumes (false) in Raylib.</summary>
+    protected abstract void Hold(bool pause);
+
+    protected abstract void Feed();
 
     protected abstract void ApplyLoop(bool loop);
 

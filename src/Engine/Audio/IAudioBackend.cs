@@ -8,4 +8,8 @@ public interface IAudioBackend
 {
     /// <summary>A stopped voice for <paramref name="clip"/>; never null, never throws.</summary>
     IAudioVoice CreateVoice(AudioClip clip);
+
+    /// <summary>Called by the host when the app pauses or resumes: playing voices hold their place (still
+    /// reporting that they play) and go on from there on resume.</summary>
+    void SetPaused(bool paused);
 }

@@ -93,6 +93,9 @@ public class Host : IDisposable
     /// <summary>Tweens still running on their own (members of sequences not counted).</summary>
     public int ActiveTweenCount => Tweens.Count;
 
+    /// <summary>Routines waiting to resume (game time, a frame, the end of a frame, another routine or an operation).</summary>
+    public int ActiveRoutineCount => Routines.WaitingCount;
+
     internal Lifecycle Lifecycle { get; } = new();
 
     internal RoutineScheduler Routines { get; } = new();
@@ -113,7 +116,7 @@ public class Host : IDisposable
         SafeArea = new Rect(0, 0, ScreenWidth, ScreenHeight);
     }
 
-    /// <summary>Pauses or resumes the app: game time stops, and every active component hears OnAppPause.</summary>
+    /// <summary>Pauses or resumes the app: game time and audio stop, and every active component hears OnAppPause.</summary>
     public void SetPaused(bool paused)
     {
         if (Clock.IsPaused == paused)
@@ -121,6 +124,7 @@ public class Host : IDisposable
             return;
         }
         Clock.IsPaused = paused;
+        Audio.SetPaused(paused);
         foreach (var component in Scene.FindComponents<Component>())
         {
             if (component.IsActiveAndEnabled)

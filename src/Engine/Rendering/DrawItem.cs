@@ -17,7 +17,13 @@ namespace Orbleen.Engine.Rendering;
 /// whole line when 0).</item>
 /// <item><see cref="DrawKind.Particle"/>: a disc of diameter <see cref="Size"/>.X centred on
 /// <see cref="Position"/>, or the texture in a square of that size, turned by <see cref="Rotation"/>.</item>
+/// <item><see cref="DrawKind.Text"/>: one line of <see cref="Text"/> in <see cref="Font"/>, <see cref="Size"/>.Y
+/// high (the font size) and <see cref="Size"/>.X wide, its <see cref="Pivot"/> point on <see cref="Position"/>,
+/// turned by <see cref="Rotation"/> about it; an outline of <see cref="Width"/> in <see cref="OutlineColor"/> when
+/// the width is above 0.</item>
 /// </list>
+/// Any item may carry a <see cref="Clip"/>: the rectangle of the view (pixels, lower-left origin) outside which it
+/// is cut away.
 /// </summary>
 public readonly struct DrawItem
 {
@@ -52,6 +58,14 @@ public readonly struct DrawItem
     public bool FlipX { get; init; }
 
     public bool FlipY { get; init; }
+
+    public string? Text { get; init; }
+
+    public string? Font { get; init; }
+
+    public Color OutlineColor { get; init; }
+
+    public Rect? Clip { get; init; }
 
     /// <summary>Lower orders are drawn first (behind).</summary>
     public int SortingOrder { get; init; }

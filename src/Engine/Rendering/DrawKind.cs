@@ -11,4 +11,7 @@ public enum DrawKind
 
     /// <summary>One particle: a disc (or the texture, when given) of diameter Size.X centred on Position.</summary>
     Particle,
+
+    /// <summary>A line of text in a font (the UI's labels).</summary>
+    Text,
 }

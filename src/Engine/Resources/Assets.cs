@@ -1,3 +1,4 @@
+using Orbleen.Engine.Animation;
 using Orbleen.Engine.Audio;
 using Orbleen.Engine.Platform;
 
@@ -6,7 +7,7 @@ namespace Orbleen.Engine.Resources;
 /// <summary>
 /// Assets by resource name: the path under the resources folder without extension ("Balls/num1",
 /// "Sprites/Balls/num1"). Each asset type has a loader for its file extensions: templates (.json), textures and
-/// sprites (.png), and whatever other parts of the engine register (sounds). A name that does not exist answers
+/// sprites (.png), animation clips (.anim), and whatever other parts of the engine register (sounds). A name that does not exist answers
 /// null without a log line (the caller says what failed); a file that exists but cannot be read answers null with
 /// a warning. Loaded assets are cached by file, so every load of a name answers the same object.
 /// </summary>
@@ -22,6 +23,7 @@ public static class Assets
         Register(TextureFile.Load, ".png");
         Register(SpriteFile.Load, ".png");
         Register(AudioClip.LoadFile, ".wav", ".ogg");
+        Register(AnimationClipReader.LoadFile, ".anim");
     }
 
     /// <summary>Teaches the loader an asset type: <paramref name="load"/> gets the resource name and the full path of

@@ -29,7 +29,7 @@ public sealed class CallBinding
 
     /// <summary>
     /// Binds to the target's public instance method of that name taking nothing, an int or a string, as the
-    /// argument demands. Null, with the reason in <paramref name="error"/>, when there is no such method.
+    /// argument demands (what it returns is dropped). Null, with the reason in <paramref name="error"/>, when there is no such method.
     /// </summary>
     public static CallBinding? Create(Component target, string method, object? argument, out string? error)
     {
@@ -53,10 +53,11 @@ public sealed class CallBinding
             return null;
         }
         error = null;
-        Action call = argument switch
+        Action call = (argument, info.ReturnType == typeof(void)) switch
         {
-            int number => Bind<int>(info, target, number),
-            string text => Bind<string>(info, target, text),
+            (_, false) => () => info.Invoke(target, argument is null ? null : [argument]),
+            (int number, true) => Bind<int>(info, target, number),
+            (string text, true) => Bind<string>(info, target, text),
             _ => info.CreateDelegate<Action>(target),
         };
         return new CallBinding(target, method, argument, call);
@@ -86,7 +87,7 @@ public sealed class CallBinding
         }
         catch (Exception exception)
         {
-            Log.Error($"{Target.GetType().Name}.{Method} failed", exception);
+            Log.Error($"{Target.GetType().Name}.{Method} failed", (exception as TargetInvocationException)?.InnerException ?? exception);
         }
     }
 

@@ -10,6 +10,9 @@ public class EventManager : Component
 {
     private readonly Dictionary<Type, EventDispatcher> _dispatchers = [];
 
+    /// <summary>Listeners registered for all event classes.</summary>
+    public int ListenerCount => _dispatchers.Values.Sum(dispatcher => dispatcher.listeners.Count);
+
     public EventListener? Listen<T>(ZEventListenerForEvent<T>.EventDelegate? callback)
         where T : GameEvent
     {

@@ -4,6 +4,7 @@ using Orbleen.Engine.Platform;
 using Orbleen.Engine.Routines;
 using Orbleen.Engine.Scenes;
 using Orbleen.Events.gameEvents;
+using Orbleen.Gameplay;
 using Orbleen.Persistence;
 
 namespace Orbleen.Runtime;
@@ -66,6 +67,7 @@ public sealed class GameRuntime : Singleton<GameRuntime>
         _initTasks.Enqueue(ThreadFileSaver.Init);
         _initTasks.Enqueue(() => Settings.Instance.Load());
         _initTasks.Enqueue(LoadUserData);
+        BallThemeManager.Instance?.InitLoadTasks(_initTasks);
     }
 
     /// <summary>The logic root and then the logics, last, so every service is ready when a logic is made.</summary>

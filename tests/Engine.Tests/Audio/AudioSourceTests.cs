@@ -70,6 +70,25 @@ public sealed class AudioSourceTests : HostTest
         Assert.False(source.IsPlaying);
     }
 
+    [Fact]
+    public void A_pause_of_the_app_holds_playing_sources_where_they_are()
+    {
+        var source = NewSource();
+        source.Play();
+        Host.RunSeconds(0.5f);
+
+        Host.SetPaused(true);
+        Host.RunSeconds(3f);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.5f, source.Time, 0.01f);
+
+        Host.SetPaused(false);
+        Host.RunSeconds(0.4f);
+        Assert.Equal(0.9f, source.Time, 0.01f);
+        Host.RunSeconds(0.2f);
+        Assert.False(source.IsPlaying);
+    }
+
     public static TheoryData<string, Action<AudioSource>> Silencers => new()
     {
         { "disabled", s => s.Enabled = false },
@@ -147,6 +166,10 @@ public sealed class AudioSourceTests : HostTest
             var voice = new RecordedVoice();
             Voices.Add(voice);
             return voice;
+        }
+
+        public void SetPaused(bool paused)
+        {
         }
     }
 

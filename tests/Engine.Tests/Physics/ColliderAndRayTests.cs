@@ -49,6 +49,20 @@ public sealed class ColliderAndRayTests : PhysicsTest
     }
 
     [Theory]
+    [InlineData(0f, 0.4f, 0f)]
+    [InlineData(0f, -0.9f, 0f)]
+    [InlineData(0f, 1.01f, 0.01f)]
+    public void A_ray_that_starts_inside_a_collider_hits_it_at_once(float x, float y, float expected)
+    {
+        BuildBox();
+        AddBall(0f, 0f, diameter: 2f);
+        var hit = Physics2D.RaycastDown(new Vector2(x, y));
+
+        Assert.Equal("ball", hit.Collider!.Node.Name);
+        Assert.Equal(expected, hit.Distance, 1e-4f);
+    }
+
+    [Theory]
     [InlineData(Removal.DisabledCollider)]
     [InlineData(Removal.InactiveNode)]
     [InlineData(Removal.DestroyedNode)]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Physics;
+using Orbleen.Engine.Platform;
 
 namespace Orbleen.Engine.Tests.Physics;
 
@@ -49,6 +50,40 @@ public sealed class FallAndContactTests : PhysicsTest
         Assert.Null(hit.OtherRigidbody);
         Assert.Equal(-1f, hit.Normal.Y, 1e-3f);
         Assert.Equal(FloorTop, hit.Point.Y, 0.1f);
+    }
+
+    [Fact]
+    public void Two_balls_that_meet_each_hear_the_other_once()
+    {
+        BuildBox();
+        var lower = AddBall(0f, FloorTop + 0.5f, name: "lower");
+        Assert.True(RunUntilAsleep(lower));
+        var lowerSide = lower.Node.AddComponent<ContactRecorder>();
+        var upper = AddBall(0f, 1f, name: "upper");
+        var upperSide = upper.Node.AddComponent<ContactRecorder>();
+
+        Host.RunSeconds(1.5f);
+
+        var heardByLower = Assert.Single(lowerSide.Contacts);
+        var heardByUpper = Assert.Single(upperSide.Contacts);
+        Assert.Same(upper.Node, heardByLower.OtherNode);
+        Assert.Same(lower.Node, heardByUpper.OtherNode);
+        Assert.Equal(-heardByUpper.RelativeVelocity, heardByLower.RelativeVelocity);
+        Assert.True(heardByUpper.RelativeVelocity.Y < -5f, $"fell at {heardByUpper.RelativeVelocity}");
+    }
+
+    [Fact]
+    public void A_failing_handler_is_logged_and_the_other_side_still_hears()
+    {
+        BuildBox();
+        var floorSide = Floor.AddComponent<ContactRecorder>();
+        var ball = AddBall(0f, 0f);
+        ball.Node.AddComponent<ContactRecorder>().OnContact = _ => throw new InvalidOperationException("boom");
+
+        Host.RunSeconds(1.5f);
+
+        Assert.Single(floorSide.Contacts);
+        Assert.True(Logged.Contains("ContactRecorder.OnCollisionEnter2D failed on 'ball'", LogLevel.Error));
     }
 
     [Fact]

@@ -79,6 +79,22 @@ public sealed class RenderListTests : HostTest
     }
 
     [Fact]
+    public void A_line_runs_between_its_two_world_points()
+    {
+        var line = new Node("shootLine").AddComponent<LineRenderer>();
+        line.SetPosition(0, new Vector3(1, 3, 0));
+        line.SetPosition(1, new Vector3(1, -2, -1));
+        line.Width = 0.1f;
+
+        _list.Build(Host);
+        var item = _list[0];
+
+        Assert.Equal((DrawKind.Line, new Vector2(1, 3), new Vector2(1, -2)), (item.Kind, item.Position, item.End));
+        Assert.Equal((0.1f, -0.5f), (item.Width, item.Z));
+        Assert.Equal(new Vector3(1, -2, -1), line.GetPosition(1));
+    }
+
+    [Fact]
     public void The_view_maps_world_units_through_the_main_camera()
     {
         var camera = new Node("camera").AddComponent<Camera>();

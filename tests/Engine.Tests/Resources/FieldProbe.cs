@@ -39,6 +39,14 @@ public sealed class FieldProbe : Component
 
     public void OnPick(string name) => Calls.Add("pick " + name);
 
+    public bool OnAsk()
+    {
+        Calls.Add("ask");
+        return true;
+    }
+
+    public void OnBreak() => throw new InvalidOperationException("broken handler");
+
     protected override void OnCreate() =>
         SeenAtCreate = $"target={target?.Name} other={other?.Node.Name} clicks={onClick.Count} speed={_speed}";
 }

@@ -93,6 +93,22 @@ public sealed class TemplateTests : HostTest
     }
 
     [Fact]
+    public void A_handler_may_return_a_value_and_one_that_throws_is_logged()
+    {
+        var probe = Load("Dialogs/Dialog").GetComponent<FieldProbe>()!;
+        var ask = CallBinding.Create(probe, "OnAsk", null, out _)!;
+        var broken = CallBinding.Create(probe, "OnBreak", null, out _)!;
+
+        ask.Invoke();
+        broken.Invoke();
+        probe.Node.Destroy();
+        ask.Invoke();
+
+        Assert.Equal(["ask"], probe.Calls);
+        Assert.Contains(Logged.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("OnBreak failed") && l.Message.Contains("broken handler"));
+    }
+
+    [Fact]
     public void Creation_hooks_run_after_every_field_is_set()
     {
         var probe = Load("Dialogs/Dialog").GetComponent<FieldProbe>()!;

@@ -13,7 +13,7 @@ public sealed class RaylibAudioBackendTests : HostFixture
     private static readonly string[] _names = ["hit", "merge", "win_voice", "limit", "erase", "gameover", "combo", "button", "music"];
 
     [Fact]
-    public void Every_game_sound_plays_stops_and_mutes_safely_and_music_keeps_going_while_muted()
+    public void Every_game_sound_plays_stops_mutes_and_pauses_safely_and_music_keeps_going_while_muted()
     {
         using var backend = new RaylibAudioBackend(Host.Clock);
         Host.Audio = backend;
@@ -47,6 +47,18 @@ public sealed class RaylibAudioBackendTests : HostFixture
             Assert.True(sources["gameover"].IsPlaying);
             Assert.True(LogLines.Contains("audio: no audio device"));
         }
+
+        // A paused app holds the music where it is.
+        Host.SetPaused(true);
+        var heldAt = music.Time;
+        for (var i = 0; i < 10; i++)
+        {
+            Host.Step();
+            backend.Update();
+        }
+        Assert.True(music.IsPlaying);
+        Assert.Equal(heldAt, music.Time, 0.01f);
+        Host.SetPaused(false);
 
         sources["gameover"].Stop();
         Assert.False(sources["gameover"].IsPlaying);

@@ -1,25 +1,15 @@
 using Orbleen.Engine.Audio;
-using Orbleen.Engine.Resources;
 using Orbleen.Game.Tests.Support;
 using Orbleen.Gameplay;
 using Orbleen.Runtime;
 
 namespace Orbleen.Game.Tests.Gameplay;
 
-/// <summary>The game scene's sound manager, as its template builds it, with the settings read at start-up.</summary>
+/// <summary>The game scene's sound manager, as its template builds it (the template lint checks its sounds exist
+/// and load), with the settings read at start-up.</summary>
 public sealed class SoundManagerSceneTests : HostFixture
 {
     private static readonly string[] _effects = ["hit", "merge", "win_voice", "limit", "erase", "gameover", "combo", "button"];
-
-    [Fact]
-    public void The_template_names_only_sounds_that_exist_and_load()
-    {
-        TypeRegistry.Register(typeof(SoundManager).Assembly);
-        var template = Assets.Load<NodeTemplate>(GameScene.SoundManagerTemplate);
-
-        Assert.NotNull(template);
-        Assert.Empty(template.FindProblems());
-    }
 
     [Fact]
     public void The_scene_carries_every_effect_and_a_looping_music_that_the_settings_switch_on()

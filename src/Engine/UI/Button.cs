@@ -1,0 +1,150 @@
+using System.Numerics;
+using Orbleen.Engine.Platform;
+using Orbleen.Engine.Resources;
+using Orbleen.Engine.Scenes;
+using Orbleen.Engine.Tweens;
+
+namespace Orbleen.Engine.UI;
+
+/// <summary>
+/// A pressable area: a press that goes down on it (or on a graphic under it) and comes up still over it clicks,
+/// calling the template's <see cref="OnClick"/> bindings and then the code listeners, in order; a handler that
+/// throws is logged and the rest still run. While held it shrinks to <see cref="PressedScale"/> and darkens its
+/// <see cref="TargetGraphic"/>. <see cref="Click"/> does what a tap does, from code (the back key uses it). A
+/// button that is not interactable, or sits under a group that is not, ignores both and is drawn faded.
+/// </summary>
+public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler
+{
+    public const float PressedScale = 0.94f;
+    private const float PressSeconds = 0.06f;
+    private static readonly Color _pressedTint = new(0.8f, 0.8f, 0.8f);
+    private static readonly Color _disabledTint = new(0.75f, 0.75f, 0.75f, 0.6f);
+    private readonly List<Action> _listeners = [];
+    private Vector3 _restScale;
+    private Tween? _pressTween;
+    private bool _held;
+    private bool _interactable = true;
+
+    /// <summary>Calls set by a template ("onClick": [{ "call": "#dialog/GameDialog", "method": "OnRestart" }]).</summary>
+    public List<CallBinding> OnClick { get; set; } = [];
+
+    /// <summary>The graphic that darkens while held: the image on the button's node unless set.</summary>
+    public Graphic? TargetGraphic { get; set; }
+
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            _interactable = value;
+            RefreshTint();
+        }
+    }
+
+    /// <summary>Whether a tap would click now: active, enabled, interactable, and under no group that is not.</summary>
+    public bool IsInteractable => _interactable && IsActiveAndEnabled && UiHierarchy.Interactable(Node);
+
+    public void AddListener(Action listener) => _listeners.Add(listener);
+
+    public void RemoveListener(Action listener) => _listeners.Remove(listener);
+
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    /// <summary>Clicks as a tap would; false (nothing called) when the button is not interactable.</summary>
+    public bool Click()
+    {
+        if (!IsInteractable)
+        {
+            return false;
+        }
+        // Copies: a handler may change the lists (a dialog closing, a listener removing itself).
+        foreach (var binding in OnClick.ToArray())
+        {
+            binding.Invoke();
+        }
+        foreach (var listener in _listeners.ToArray())
+        {
+            try
+            {
+                listener();
+            }
+            catch (Exception exception)
+            {
+                Log.Error($"click handler of '{Node.Path}' failed", exception);
+            }
+        }
+        return true;
+    }
+
+    void IPointerDownHandler.OnPointerDown(PointerEventData eventData)
+    {
+        if (IsInteractable)
+        {
+            Hold(true);
+        }
+    }
+
+    void IPointerUpHandler.OnPointerUp(PointerEventData eventData)
+    {
+        var wasHeld = _held;
+        Hold(false);
+        if (wasHeld && eventData.EligibleForClick && IsOver(eventData.CurrentTarget))
+        {
+            Click();
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        Node.AddRectTransform();
+        TargetGraphic ??= Node.GetComponent<Graphic>();
+        RefreshTint();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_held)
+        {
+            Hold(false);
+            // Switched off while held: back to rest at once rather than later.
+            _pressTween?.Kill();
+            Transform.LocalScale = _restScale;
+        }
+    }
+
+    private bool IsOver(Node? target)
+    {
+        for (var node = target; node is not null; node = node.Parent)
+        {
+            if (node == Node)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void Hold(bool held)
+    {
+        if (held == _held)
+        {
+            return;
+        }
+        _held = held;
+        _pressTween?.Kill();
+        if (held)
+        {
+            _restScale = Transform.LocalScale;
+        }
+        _pressTween = Node.TweenScale(held ? _restScale * PressedScale : _restScale, PressSeconds);
+        RefreshTint();
+    }
+
+    private void RefreshTint()
+    {
+        if (TargetGraphic is { } graphic)
+        {
+            graphic.StateTint = !_interactable ? _disabledTint : _held ? _pressedTint : Color.White;
+        }
+    }
+}

@@ -1,0 +1,13 @@
+namespace Orbleen.Engine.UI;
+
+/// <summary>The text measurer labels lay out with: the font files' own metrics unless the backend sets its own.</summary>
+public static class TextMeasure
+{
+    private static ITextMeasurer? _current;
+
+    public static ITextMeasurer Current
+    {
+        get => _current ??= new TrueTypeMeasurer();
+        set => _current = value;
+    }
+}

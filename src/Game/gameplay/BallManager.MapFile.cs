@@ -1,0 +1,122 @@
+using System.Text.Json.Nodes;
+using Orbleen.Engine.Platform;
+using Orbleen.Engine.Scenes;
+using Orbleen.Persistence;
+using Orbleen.Runtime;
+
+namespace Orbleen.Gameplay;
+
+public sealed partial class BallManager
+{
+    // A reset reads the board only after the writes and deletions asked for before it; this bounds the wait.
+    private static readonly TimeSpan _fileWorkTimeout = TimeSpan.FromSeconds(2);
+
+    /// <summary>The board file's entry of one ball.</summary>
+    public static JsonArray BallToJson(Ball ball) => MapBallEntry.ToJson(ball.Level, ball.Transform.Position);
+
+    /// <summary>A ball made from an entry, turned by a random whole angle, or none for an invalid entry.</summary>
+    public Ball? JsonToBall(JsonNode? entry)
+    {
+        if (!MapBallEntry.TryRead(entry, out var level, out var position) || CreateBall(level, position.X, position.Y) is not { } ball)
+        {
+            return null;
+        }
+        ball.Transform.LocalRotationZ = GameRandom.Shared.Range(0, 360);
+        return ball;
+    }
+
+    /// <summary>
+    /// The whole board: "w" the waiting ball's level (only when there is one), "s" the score, "m" the highest
+    /// level, "b" the balls in play. A merge in flight counts as done: its new ball and points are in.
+    /// </summary>
+    public JsonObject SaveMap()
+    {
+        var map = new JsonObject();
+        if (_waitingBall.IsAlive())
+        {
+            map["w"] = _waitingBall.Level;
+        }
+        var score = _score;
+        var maxBall = _maxBall;
+        foreach (var merge in _merges)
+        {
+            score += GetScore(merge.NewLevel);
+            maxBall = Math.Max(maxBall, merge.NewLevel);
+        }
+        map["s"] = score;
+        map["m"] = maxBall;
+        var balls = new JsonArray();
+        foreach (var ball in _balls)
+        {
+            if (ball.IsAlive() && !ball.IsDead())
+            {
+                balls.Add(BallToJson(ball));
+            }
+        }
+        foreach (var merge in _merges)
+        {
+            balls.Add(MapBallEntry.ToJson(merge.NewLevel, merge.Target));
+        }
+        map["b"] = balls;
+        return map;
+    }
+
+    /// <summary>Restores the counters and balls of a parsed board file; false when it is not a JSON object.</summary>
+    public bool LoadMap(JsonNode? value)
+    {
+        if (value is not JsonObject map)
+        {
+            return false;
+        }
+        _score = ReadWhole(map["s"], 0, int.MinValue);
+        // A level below 1 would break the draw of waiting balls; it counts as missing.
+        _maxBall = ReadWhole(map["m"], 1, 1);
+        _nextLevel = ReadWhole(map["w"], 1, 1);
+        if (map["b"] is not JsonArray entries)
+        {
+            return true;
+        }
+        foreach (var entry in entries)
+        {
+            if (JsonToBall(entry) is { } ball)
+            {
+                _balls.Add(ball);
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Hands the board, as compact JSON, to the background writer.</summary>
+    public void SaveFile() => ThreadFileSaver.AddSaveFile(GameDefines.MapSaveFile, Json.ToCompact(SaveMap()));
+
+    /// <summary>Restores the board file, once every file task asked for before has been carried out.</summary>
+    public void LoadFile()
+    {
+        if (!ThreadFileSaver.WaitUntilIdle(_fileWorkTimeout))
+        {
+            Log.Warning("board: the file writer is still busy; reading " + GameDefines.MapSaveFile + " anyway");
+        }
+        if (!FileUtils.WritableFileExists(GameDefines.MapSaveFile))
+        {
+            return;
+        }
+        var text = FileUtils.ReadWritableTextFile(GameDefines.MapSaveFile);
+        if (text.Length > 0 && !LoadMap(Json.ParseLenient(text)))
+        {
+            Log.Warning("board: " + GameDefines.MapSaveFile + " holds no board; starting empty");
+        }
+    }
+
+    /// <summary>Hands the deletion of the board file to the background writer.</summary>
+    public void ClearSavedFile() => ThreadFileSaver.AddDeleteFile(GameDefines.MapSaveFile);
+
+    private static int ReadWhole(JsonNode? node, int fallback, int lowest)
+    {
+        if (!node.TryGetNumber(out var number) || double.IsNaN(number))
+        {
+            return fallback;
+        }
+        var whole = MapBallEntry.TruncateToInt(number);
+        return whole < lowest ? fallback : whole;
+    }
+}

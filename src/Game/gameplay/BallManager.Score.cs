@@ -1,0 +1,166 @@
+using System.Collections;
+using System.Numerics;
+using Orbleen.Engine.Rendering;
+using Orbleen.Engine.Routines;
+using Orbleen.Engine.Scenes;
+using Orbleen.Engine.Timing;
+using Orbleen.Engine.Tweens;
+using Orbleen.Events.gameEvents;
+using Orbleen.Runtime;
+
+namespace Orbleen.Gameplay;
+
+public sealed partial class BallManager
+{
+    private const float StableRetestInterval = 1.5f;
+    private const float LimitFlashInterval = 0.1f;
+    private const int LimitFlashes = 5;
+    private const float FirstEraseWait = 0.3f;
+    private const float EraseWaitStep = 0.02f;
+    private const float ShortestEraseWait = 0.1f;
+    private const float GameOverPause = 0.5f;
+    private const float MergeEffectLifetime = 2f;
+    private const float MergeEffectInFront = 0.5f;
+
+    /// <summary>Points for a ball of a level: 5 × ⌈(L × (5L + 2) + 23) ÷ 5⌉, the division done in floats.</summary>
+    public static int GetScore(int level) => 5 * (int)MathF.Ceiling((level * (5 * level + 2) + 23) / 5f);
+
+    /// <summary>True when every ball in play is at rest; the waiting ball does not count.</summary>
+    public bool IsAllStable()
+    {
+        foreach (var ball in _balls)
+        {
+            if (!ball.IsStable())
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The stability watch: saves the board on the first calm test after movement.</summary>
+    public IEnumerator CheckStable()
+    {
+        var calmTests = 0;
+        while (_isStarted)
+        {
+            if (IsAllStable())
+            {
+                calmTests++;
+                if (calmTests == GameDefines.StableFrameCount)
+                {
+                    SaveFile();
+                }
+                yield return new WaitSeconds(StableRetestInterval);
+            }
+            else
+            {
+                calmTests = 0;
+                yield return WaitForEndOfFrame.Instance;
+            }
+        }
+    }
+
+    /// <summary>The losing test of a turn: true when a ball's top stands above the limit; shows the limit line near it.</summary>
+    public bool ChecksLost()
+    {
+        foreach (var ball in _balls)
+        {
+            if (ball.IsDead())
+            {
+                continue;
+            }
+            var top = ball.Transform.Position.Y + 0.5f * ball.Size;
+            if (top > GameDefines.ShowLimitY)
+            {
+                limitLine?.SetActive(true);
+            }
+            if (top > GameDefines.LimitY)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Starts the game-over sweep, which clears the box ball by ball for points.</summary>
+    public void GameOverAnimation() => StartRoutine(DoGameOver());
+
+    /// <summary>A burst of the ball's colour in front of it, removed 2 s later.</summary>
+    public void PlayMergeEffect(Ball ball)
+    {
+        if (mergeEffect is null)
+        {
+            return;
+        }
+        var position = ball.Transform.Position;
+        var copy = Node.Instantiate(mergeEffect, position with { Z = position.Z - MergeEffectInFront }, Quaternion.Identity, Node);
+        foreach (var particles in copy.GetComponentsInChildren<ParticleBurst>(includeInactive: true))
+        {
+            particles.StartColor = ball.color;
+        }
+        copy.Transform.LocalScale = mergeEffect.Transform.LocalScale * ball.Size;
+        copy.SetActive(true);
+        // Owned by the copy, so stopping or resetting the board never leaves one behind.
+        Tween.Sequence(copy).AppendInterval(MergeEffectLifetime).AppendCallback(copy.Destroy);
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (!_isStarted)
+        {
+            return;
+        }
+        if (Time.GameTime - _lastMergeTime > GameDefines.ComboMaxTime)
+        {
+            if (_comboCount > 0)
+            {
+                GetEventComp().Send(ShowCombo.Create(_comboCount));
+            }
+            _comboCount = 0;
+        }
+    }
+
+    private IEnumerator DoGameOver()
+    {
+        _balls.Sort((a, b) => b.Transform.Position.Y.CompareTo(a.Transform.Position.Y));
+        foreach (var ball in _balls)
+        {
+            if (ball.IsAlive())
+            {
+                ball.Die();
+            }
+        }
+        SoundManager.Instance?.StopMusic();
+        SoundManager.Instance?.PlaySound("limit");
+
+        limitLine?.SetActive(false);
+        for (var flash = 0; flash < LimitFlashes; flash++)
+        {
+            yield return new WaitSeconds(LimitFlashInterval);
+            limitLine?.SetActive(flash % 2 == 0);
+        }
+
+        var wait = FirstEraseWait;
+        foreach (var ball in _balls.ToArray())
+        {
+            if (!ball.IsAlive())
+            {
+                continue;
+            }
+            yield return new WaitSeconds(wait);
+            wait = MathF.Max(wait - EraseWaitStep, ShortestEraseWait);
+            if (!ball.IsAlive())
+            {
+                continue;
+            }
+            PlayMergeEffect(ball);
+            SoundManager.Instance?.PlaySound("erase");
+            AddPoints(GetScore(ball.Level), ball.Transform.Position, ball.Size);
+            ball.Node.Destroy();
+        }
+        _balls.Clear();
+        yield return new WaitSeconds(GameOverPause);
+        GetEventComp().Send(PuzzleLevelGameOver.Create());
+    }
+}
