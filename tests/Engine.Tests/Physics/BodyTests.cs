@@ -46,6 +46,19 @@ public sealed class BodyTests : PhysicsTest
         Assert.Equal(expectedAngle, spinner.Transform.RotationZ, 0.05f);
     }
 
+    [Fact]
+    public void A_ball_rolling_right_turns_clockwise_on_its_node()
+    {
+        BuildBox();
+        var ball = AddBall(-1.5f, FloorTop + 0.5f);
+        ball.Velocity = new Vector2(2f, 0f);
+
+        Host.RunSeconds(0.5f);
+
+        Assert.True(ball.AngularVelocity < -90f, $"{ball.AngularVelocity} degrees/s");
+        Assert.True(ball.Transform.RotationZ < -20f, $"turned {ball.Transform.RotationZ} degrees");
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(1f, 1f)]
