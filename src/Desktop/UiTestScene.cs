@@ -69,24 +69,9 @@ public static class UiTestScene
         ScrollList(panel.Node);
         Text(root, "small", "Small text 小さい字 小字: 0123456789", 30, _white, new Vector2(1000, 50), new Vector2(0, -850));
 
-        CompareMetrics();
-
         // Hold the first button down so its pressed look shows (the press is never released).
         var centre = start.Transform.Position;
         host.Input.EnqueuePointer(new PointerEvent(PointerPhase.Down, new Vector2(centre.X, centre.Y)));
-    }
-
-    /// <summary>Logs whether headless layout would measure every loaded character as the window does.</summary>
-    private static void CompareMetrics()
-    {
-        if (TextMeasure.Current is TrueTypeMeasurer)
-        {
-            return;
-        }
-        var headless = new TrueTypeMeasurer();
-        var codepoints = FontFiles.Codepoints(FontFiles.DefaultFont);
-        var same = codepoints.Count(c => TextMeasure.Current.Advance(FontFiles.DefaultFont, c, 100f) == headless.Advance(FontFiles.DefaultFont, c, 100f));
-        Log.Info($"ui-test: headless advances match the window's for {same} of {codepoints.Length} characters");
     }
 
     private static void ScrollList(Node panel)

@@ -40,6 +40,33 @@ public sealed class FontAtlas : ITextMeasurer, IDisposable
         return pixels * fontSize / loaded.BaseSize;
     }
 
+    /// <summary>
+    /// The advance of each listed character at <see cref="FontFiles.AtlasSize"/> as the window lays it out, read
+    /// without a window (for checking the headless measurer); null when the font cannot be read.
+    /// </summary>
+    public static unsafe int[]? AtlasAdvances(string name)
+    {
+        var path = FontFiles.FontPath(name);
+        var codepoints = FontFiles.Codepoints(name);
+        if (path is null || !File.Exists(path) || codepoints.Length == 0)
+        {
+            return null;
+        }
+        // Plain glyphs: the advances are the same as the distance atlas's, and much quicker to make.
+        var glyphs = LoadGlyphs(path, codepoints, FontType.Default);
+        if (glyphs == null)
+        {
+            return null;
+        }
+        var advances = new int[codepoints.Length];
+        for (var i = 0; i < advances.Length; i++)
+        {
+            advances[i] = glyphs[i].AdvanceX;
+        }
+        UnloadFontData(glyphs, codepoints.Length);
+        return advances;
+    }
+
     public void Dispose()
     {
         foreach (var font in _fonts.Values)
@@ -50,6 +77,16 @@ public sealed class FontAtlas : ITextMeasurer, IDisposable
             }
         }
         _fonts.Clear();
+    }
+
+    private static unsafe GlyphInfo* LoadGlyphs(string path, int[] codepoints, FontType type = FontType.Sdf)
+    {
+        var bytes = File.ReadAllBytes(path);
+        fixed (byte* data = bytes)
+        fixed (int* wanted = codepoints)
+        {
+            return LoadFontData(data, bytes.Length, FontFiles.AtlasSize, wanted, codepoints.Length, type);
+        }
     }
 
     private static unsafe Font? Load(string name)
@@ -66,13 +103,7 @@ public sealed class FontAtlas : ITextMeasurer, IDisposable
             Log.Warning($"font {name}: no characters to load, its text is not drawn");
             return null;
         }
-        var bytes = File.ReadAllBytes(path);
-        GlyphInfo* glyphs;
-        fixed (byte* data = bytes)
-        fixed (int* wanted = codepoints)
-        {
-            glyphs = LoadFontData(data, bytes.Length, FontFiles.AtlasSize, wanted, codepoints.Length, FontType.Sdf);
-        }
+        var glyphs = LoadGlyphs(path, codepoints);
         if (glyphs == null)
         {
             Log.Warning($"font {name}: {path} could not be read, its text is not drawn");
