@@ -5,6 +5,7 @@ using Orbleen.Desktop.Windowing;
 using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Rendering;
+using Orbleen.Engine.UI;
 using static Raylib_cs.Raylib;
 
 namespace Orbleen.Desktop;
@@ -24,7 +25,11 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             view.Fit();
             using var host = new Host(view.Width, view.Height, options.Seed);
             using var textures = new TextureCache();
-            host.Renderer = new SceneRenderer(new RaylibRenderBackend(view, textures));
+            using var fonts = new FontAtlas();
+            using var text = new TextDrawing(fonts);
+            // Labels lay out with the glyphs the window draws.
+            TextMeasure.Current = fonts;
+            host.Renderer = new SceneRenderer(new RaylibRenderBackend(view, textures, text));
             // Disposed before the host: the scene's sources then find their voices already released.
             using var audio = new RaylibAudioBackend(host.Clock);
             host.Audio = audio;
@@ -33,6 +38,7 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
         }
         finally
         {
+            TextMeasure.UseDefault();
             GameWindow.Close();
         }
     }

@@ -31,8 +31,8 @@ public sealed class PhysicsWorld2D : IPhysicsStepper
 
     private PhysicsWorld2D(Host host)
     {
-        // Balls fall at under 15 units/s and are at least 0.4 across, walls 1 thick: at 1/60 s steps nothing can
-        // tunnel, and continuous collision allocates on every step with touching bodies.
+        // Continuous collision allocates on every step with touching bodies. Without it a circle of 0.4 at 25 units/s
+        // still cannot pass a floor at 1/60 s steps (the tests drop one), far beyond what falling here reaches.
         AetherSettings.ContinuousPhysics = false;
         _host = host;
         _world = new World(DefaultGravity.ToAether());
