@@ -63,8 +63,9 @@ public sealed class ShotTour(string folder)
         foreach (var step in WaitForTop<GameDialog>()) yield return step;
         var demo = Demo();
         demo.playing = true;
-        foreach (var step in Wait(() => demo.Drops >= 16)) yield return step;
+        foreach (var step in Wait(() => demo.Drops >= 28 || Board() is { Balls.Count: >= 14 })) yield return step;
         demo.playing = false;
+        foreach (var step in Wait(() => !demo.Busy)) yield return step;
         var game = (GameDialog)UIManager.Instance!.GetTop()!;
         foreach (var step in Wait(() => game.inputControl is { CanInput: true })) yield return step;
         foreach (var step in Pause(0.5f)) yield return step;
@@ -108,8 +109,11 @@ public sealed class ShotTour(string folder)
         foreach (var step in Wait(() => game.continueRoot is { ActiveInHierarchy: true })) yield return step;
         demo.playing = false;
         Time.TimeScale = 1f;
+        foreach (var step in Wait(() => !demo.Busy)) yield return step;
         foreach (var step in Pause(0.6f)) yield return step;
     }
+
+    private static BallManager? Board() => BallManager.Instance;
 
     private static DemoPlayer Demo() =>
         Engine.Hosting.Host.Current!.Scene.FindComponent<DemoPlayer>() ?? new Node(nameof(DemoPlayer)).AddComponent<DemoPlayer>();

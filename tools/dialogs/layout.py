@@ -31,6 +31,7 @@ def node(name, transform, components=(), children=(), id=None, active=True):
 
 
 def image(sprite=None, color=None, raycast=False, preserve=False, id=None):
+    """An image; with a picture, `color` tints it."""
     fields = {"raycastTarget": raycast}
     if sprite:
         fields["sprite"] = UI + sprite if not sprite.startswith("@") else sprite
@@ -85,8 +86,8 @@ def text_node(name, size, pos, text="", tid=None, font=52, color=INK, align="Mid
     return node(name, rect(size, pos, anchor), comps, id=id)
 
 
-def picture(name, sprite, size, pos=(0, 0), children=(), anchor=(0.5, 0.5), raycast=False, preserve=False, id=None, active=True, extra=()):
-    return node(name, rect(size, pos, anchor), [image(sprite, raycast=raycast, preserve=preserve)] + list(extra),
+def picture(name, sprite, size, pos=(0, 0), children=(), anchor=(0.5, 0.5), raycast=False, preserve=False, id=None, active=True, extra=(), tint=None):
+    return node(name, rect(size, pos, anchor), [image(sprite, tint, raycast=raycast, preserve=preserve)] + list(extra),
                 children, id=id, active=active)
 
 

@@ -10,16 +10,17 @@ from layout import (INK, WHITE, call, clips, dialog, image, label, localize, nod
 OUT = os.path.join(os.path.dirname(__file__), "..", "..", "src", "Game", "resources", "Dialogs")
 THEMES = ["ThemeNumber", "ThemeAnimal", "Theme2048", "ThemeFruit", "ThemePlanet"]
 SHADE = "#140C2ECC"
+GOLD = "#FFD34DFF"
 
 
 def game_over_panel(name, node_id, title_tid, score_id, new_best):
-    children = [ribbon(title_tid, 760, (0, 300))]
+    children = [ribbon(title_tid, 760, (0, 210))]
     if new_best:
-        children.insert(0, picture("crown", "icon_crown", (170, 170), (0, 440)))
-        children.append(picture("starL", "star_filled", (110, 110), (-300, 60)))
-        children.append(picture("starR", "star_filled", (110, 110), (300, 60)))
-    children.append(node("score", rect((520, 170), (0, 60)), [label("0", 140, INK, outline=0)], id=score_id))
-    panel = picture("panel", "panel", (860, 600), (0, 120), children,
+        children.insert(0, picture("crown", "icon_crown", (170, 170), (0, 350), tint=GOLD))
+        children.append(picture("starL", "star_filled", (110, 110), (-290, -10)))
+        children.append(picture("starR", "star_filled", (110, 110), (290, -10)))
+    children.append(node("score", rect((560, 170), (0, -10)), [label("0", 140, INK, outline=0)], id=score_id))
+    panel = picture("panel", "panel", (820, 420), (0, 120), children,
                     extra=[clips("DialogOpen", play_on_enable="DialogOpen")])
     return node(name, stretch(), [], [
         node("shade", stretch(), [image(color=SHADE, raycast=True)]),
@@ -44,7 +45,7 @@ def game_dialog():
     float_template = node("floatScore", rect((320, 110)), [label("+0", 68, WHITE, outline=5)], id="floatScore")
     combo = node("combo", rect((440, 300), (0, 330)), [image("combo2"), clips("ComboPulse", play_on_enable="ComboPulse")],
                  id="combo", active=False)
-    cont = text_button("continueButton", "button_primary", (560, 160), (0, -300), [call(me, "OnContinue")],
+    cont = text_button("continueButton", "button_primary", (560, 160), (0, -200), [call(me, "OnContinue")],
                        tid="Continue", icon="icon_continue")
     continue_root = node("continue", stretch(), [], [
         node("holder", stretch(), [clips("DialogOpen", play_on_enable="DialogOpen")], [cont]),
@@ -70,7 +71,7 @@ def game_dialog():
 def switch_row(name, icon, tid, pos_y, method, on_id, off_id):
     me = "#root/SettingDialog"
     return node(name, rect((780, 130), (0, pos_y)), [], [
-        picture("icon", icon, (96, 96), (-330, 0)),
+        picture("disc", "button_round", (110, 110), (-330, 0), [picture("icon", icon, (64, 64), (0, 3))]),
         node("caption", rect((400, 100), (-60, 0)), [label("", 54, INK, "MiddleLeft"), localize(tid)]),
         node("switch", rect((200, 110), (290, 0)), [image(color="#00000000", raycast=True), {"type": "Button", "fields": {
             "onClick": [call(me, method)]}}], [
@@ -84,9 +85,11 @@ def setting_dialog():
     me = "#root/SettingDialog"
     thumbs = []
     for i in range(3):
-        thumbs.append(node(f"bg{i + 1}", rect((150, 266), (-220 + 220 * i, -200)), [image(f"bg_thumb{i + 1}", raycast=True),
+        # The mark is drawn behind the picture, so only its green frame and tick show around it.
+        thumbs.append(node(f"bg{i + 1}", rect((186, 302), (-220 + 220 * i, -200)), [image(color="#00000000", raycast=True),
                       {"type": "Button", "fields": {"onClick": [call(me, "OnBackground", i)]}}], [
             picture("mark", "theme_item_selected", (186, 302), id=f"bgMark{i}", active=False),
+            picture("picture", f"bg_thumb{i + 1}", (150, 266)),
         ]))
     panel = picture("panel", "panel", (900, 1260), (0, 0), [
         ribbon("Settings", 700, (0, 600)),

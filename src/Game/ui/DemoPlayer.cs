@@ -27,38 +27,55 @@ public sealed class DemoPlayer : Component
 
     public int Drops { get; private set; }
 
+    /// <summary>True while a press, a tap or a wait after one is under way.</summary>
+    public bool Busy { get; private set; }
+
     protected override void OnStart() => StartRoutine(Play());
 
     private IEnumerator Play()
     {
         while (true)
         {
+            Busy = false;
             yield return null;
             if (!playing || UIManager.Instance?.GetTop() is not { isClosing: false } top)
             {
                 continue;
             }
+            Busy = true;
+            // Each case waits a moment first, as a person would, and acts only if still asked to play.
             switch (top)
             {
                 case GameDialog game when game.continueRoot is { ActiveInHierarchy: true } cont:
                     yield return new WaitSeconds(ReadSeconds);
-                    yield return Tap(cont.GetComponentInChildren<Button>()?.Node);
-                    yield return new WaitSeconds(ThinkSeconds);
+                    if (playing)
+                    {
+                        yield return Tap(cont.GetComponentInChildren<Button>()?.Node);
+                    }
                     break;
                 case GameDialog game when game.inputControl is { CanInput: true }:
                     yield return new WaitSeconds(ThinkSeconds);
-                    yield return Drop(game);
+                    if (playing)
+                    {
+                        yield return Drop(game);
+                    }
                     break;
                 case GameDialog:
                     break;
                 case ThemesDialog themes when themes.startButton is { ActiveInHierarchy: true } start:
                     yield return new WaitSeconds(ReadSeconds);
-                    yield return Tap(start);
+                    if (playing)
+                    {
+                        yield return Tap(start);
+                    }
                     break;
                 default:
                     yield return new WaitSeconds(ReadSeconds);
-                    Host.Current?.Input.EnqueueKey(Key.Back);
-                    yield return new WaitSeconds(ThinkSeconds);
+                    if (playing)
+                    {
+                        Host.Current?.Input.EnqueueKey(Key.Back);
+                        yield return new WaitSeconds(ThinkSeconds);
+                    }
                     break;
             }
         }

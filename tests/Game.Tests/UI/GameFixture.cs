@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orbleen.Engine.Cameras;
+using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Input;
 using Orbleen.Engine.Scenes;
 using Orbleen.Engine.UI;
@@ -26,7 +27,7 @@ public abstract class GameFixture : HostFixture
 
     protected static UserData Record => GameRuntime.Instance!.userData;
 
-    /// <summary>Loads the scene and steps until <typeparamref name="T"/> is the open top dialog.</summary>
+    /// <summary>Loads the scene and steps until <typeparamref name="T"/> is the top dialog and takes presses.</summary>
     protected T StartGame<T>()
         where T : GameDialogBase
     {
@@ -35,9 +36,14 @@ public abstract class GameFixture : HostFixture
     }
 
     protected T WaitForTop<T>()
+        where T : GameDialogBase =>
+        WaitForTop<T>(Host);
+
+    /// <summary>The same in another host, for a second start of the game in the same data folder.</summary>
+    protected static T WaitForTop<T>(HeadlessHost host)
         where T : GameDialogBase
     {
-        Assert.True(Host.RunUntil(() => Manager.GetTop() is T { isClosing: false } && LoadingGone(), StartFrames),
+        Assert.True(host.RunUntil(() => Manager.GetTop() is T { isClosing: false } && LoadingGone() && !Closing(), StartFrames),
             $"{typeof(T).Name} never came to the top; top is {Manager.GetTop()?.GetType().Name ?? "nothing"}");
         return (T)Manager.GetTop()!;
     }
@@ -70,5 +76,8 @@ public abstract class GameFixture : HostFixture
     protected static Button ButtonOf(Node dialog, string path) =>
         dialog.Find(path)?.GetComponent<Button>() ?? throw new Xunit.Sdk.XunitException("no button at " + path);
 
-    private bool LoadingGone() => Host.Scene.FindComponent<LoadingView>() is null;
+    // While a dialog closes, the transparent layer swallows every press.
+    private static bool Closing() => Manager.transMaskLayer is { ActiveSelf: true };
+
+    private static bool LoadingGone() => Engine.Hosting.Host.Current?.Scene.FindComponent<LoadingView>() is null;
 }
