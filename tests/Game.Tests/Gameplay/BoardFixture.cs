@@ -20,12 +20,16 @@ public abstract class BoardFixture : HostFixture
 {
     protected BoardFixture()
     {
+        Host.FrameTime = FrameTime;
         Board = BoardStage.Build(Theme);
         SoundManager.Instance!.SoundEnabled = true;
         Camera = Engine.Cameras.Camera.Main!;
         Events = new Node("events").AddComponent<EventRecorder>();
         Host.Step();
     }
+
+    /// <summary>Game seconds per frame.</summary>
+    protected virtual float FrameTime => 1f / 30f;
 
     /// <summary>The theme the board draws from.</summary>
     protected virtual int Theme => 0;
@@ -54,6 +58,8 @@ public abstract class BoardFixture : HostFixture
     }
 
     protected static float Now => Time.GameTime;
+
+    protected static GameRuntime GameRuntime() => Orbleen.Runtime.GameRuntime.Instance!;
 
     protected string? MapFile()
     {
