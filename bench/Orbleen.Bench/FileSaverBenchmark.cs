@@ -22,7 +22,9 @@ public sealed class FileSaverBenchmark : IBenchmark
         try
         {
             ThreadFileSaver.Init();
-            output.WriteLine("save_request_us " + Format(MeasureRequest()));
+            var (median, mean) = MeasureRequest();
+            output.WriteLine("save_request_us " + Format(median));
+            output.WriteLine("save_request_mean_us " + Format(mean));
             output.WriteLine("writer_idle_cpu_pct " + Format(MeasureIdleCpu()));
             ThreadFileSaver.Shutdown();
         }
@@ -33,8 +35,8 @@ public sealed class FileSaverBenchmark : IBenchmark
         }
     }
 
-    // Median of single requests of a board-sized text (about 2 KB, as for 80 balls), in microseconds.
-    private static double MeasureRequest()
+    // Single requests of a board-sized text (about 2 KB, as for 80 balls), in microseconds: median and mean.
+    private static (double Median, double Mean) MeasureRequest()
     {
         var board = BoardText();
         var samples = new double[Requests];
@@ -49,8 +51,9 @@ public sealed class FileSaverBenchmark : IBenchmark
             }
         }
         ThreadFileSaver.WaitUntilIdle(TimeSpan.FromSeconds(30));
+        var mean = samples.Average();
         Array.Sort(samples);
-        return samples[Requests / 2];
+        return (samples[Requests / 2], mean);
     }
 
     // The worker's own CPU time over 2 s with an empty queue, from the kernel's per-thread accounting.

@@ -41,14 +41,21 @@ public sealed class LaunchCommand
         HelpName = "FILE",
     };
 
+    private readonly Option<string?> _scene = new("--scene")
+    {
+        Description = "Show a test scene instead of the game (ui-test: the UI parts, the three languages' text)",
+        HelpName = "NAME",
+    };
+
     private readonly RootCommand _command;
 
     public LaunchCommand(Func<LaunchOptions, int> run)
     {
         _language.AcceptOnlyFromAmong("en", "zh", "ja");
+        _scene.AcceptOnlyFromAmong(LaunchOptions.UiTestScene);
         _command = new RootCommand("Orbleen: aim, drop and merge the balls.")
         {
-            _dataDir, _language, _seed, _headless, _frames, _screenshot,
+            _dataDir, _language, _seed, _headless, _frames, _screenshot, _scene,
         };
         _command.Validators.Add(Check);
         _command.SetAction(result => run(Read(result)));
@@ -68,6 +75,7 @@ public sealed class LaunchCommand
         Headless = result.GetValue(_headless),
         Frames = result.GetValue(_frames),
         Screenshot = result.GetValue(_screenshot),
+        Scene = result.GetValue(_scene),
     };
 
     private void Check(CommandResult result)

@@ -3,6 +3,8 @@ namespace Orbleen.Desktop;
 /// <summary>What the command line asked for. Null means "not given": the default applies.</summary>
 public sealed record LaunchOptions
 {
+    public const string UiTestScene = "ui-test";
+
     public string? DataDir { get; init; }
 
     public string? Language { get; init; }
@@ -13,6 +15,9 @@ public sealed record LaunchOptions
 
     /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
     public int? Frames { get; init; }
+
+    /// <summary>A test scene to show instead of the game (<see cref="UiTestScene"/>), or null.</summary>
+    public string? Scene { get; init; }
 
     /// <summary>PNG written from the game view at the end of the last frame of the run.</summary>
     public string? Screenshot { get; init; }

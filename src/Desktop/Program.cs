@@ -14,10 +14,10 @@ static int Run(LaunchOptions options)
     {
         if (!options.Headless)
         {
-            return new RaylibHost(options, Start).Run();
+            return new RaylibHost(options, host => Start(host, options)).Run();
         }
         using var host = new HeadlessHost(seed: options.Seed ?? GameRandom.Shared.Seed);
-        Start(host);
+        Start(host, options);
         host.Step(options.Frames ?? 1);
         return 0;
     }
@@ -27,8 +27,15 @@ static int Run(LaunchOptions options)
     }
 }
 
-static void Start(Host host)
+static void Start(Host host, LaunchOptions options)
 {
     Log.Info($"random seed {host.Seed}");
-    TestScene.Build(host);
+    if (options.Scene == LaunchOptions.UiTestScene)
+    {
+        UiTestScene.Build(host);
+    }
+    else
+    {
+        TestScene.Build(host);
+    }
 }

@@ -3,7 +3,9 @@ using Orbleen.Desktop.Drawing;
 using Orbleen.Desktop.Input;
 using Orbleen.Desktop.Windowing;
 using Orbleen.Engine.Hosting;
+using Orbleen.Engine.Platform;
 using Orbleen.Engine.Rendering;
+using Orbleen.Engine.UI;
 using static Raylib_cs.Raylib;
 
 namespace Orbleen.Desktop;
@@ -23,7 +25,11 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             view.Fit();
             using var host = new Host(view.Width, view.Height, options.Seed);
             using var textures = new TextureCache();
-            host.Renderer = new SceneRenderer(new RaylibRenderBackend(view, textures));
+            using var fonts = new FontAtlas();
+            using var text = new TextDrawing(fonts);
+            // Labels lay out with the glyphs the window draws.
+            TextMeasure.Current = fonts;
+            host.Renderer = new SceneRenderer(new RaylibRenderBackend(view, textures, text));
             // Disposed before the host: the scene's sources then find their voices already released.
             using var audio = new RaylibAudioBackend(host.Clock);
             host.Audio = audio;
@@ -32,6 +38,7 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
         }
         finally
         {
+            TextMeasure.UseDefault();
             GameWindow.Close();
         }
     }
@@ -39,9 +46,11 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
     /// <summary>True unless the screenshot asked for could not be written.</summary>
     private bool Loop(Host host, GameView view, RaylibAudioBackend audio)
     {
+        using var stop = new StopSignal();
         var input = new RaylibInput(host.Input);
         var pause = new PauseWatcher();
         var pacer = new FramePacer();
+        Action sample = () => input.Sample(view);
         var last = GetTime();
         for (long frame = 1; ; frame++)
         {
@@ -54,18 +63,19 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             }
             if (pause.Update(IsWindowFocused(), IsWindowMinimized()))
             {
+                Log.Info(pause.IsPaused ? "window minimised or left: paused" : "window back: resumed");
                 host.SetPaused(pause.IsPaused);
             }
             input.Flush();
             host.RunFrame(delta);
             audio.Update();
             view.Present();
-            if (options.Frames is { } frames && frame >= frames || WindowShouldClose())
+            if (options.Frames is { } frames && frame >= frames || WindowShouldClose() || stop.IsRequested)
             {
                 return options.Screenshot is not { } path || Screenshot.Save(view.Target, path);
             }
             pacer.TargetFrameRate = host.TargetFrameRate;
-            pacer.WaitForNextFrame(() => input.Sample(view));
+            pacer.WaitForNextFrame(sample);
         }
     }
 }

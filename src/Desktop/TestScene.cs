@@ -1,53 +1,74 @@
 using System.Numerics;
 using Orbleen.Engine.Cameras;
 using Orbleen.Engine.Hosting;
+using Orbleen.Engine.Physics;
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Rendering;
 using Orbleen.Engine.Resources;
 using Orbleen.Engine.Scenes;
+using Orbleen.Runtime;
 
 namespace Orbleen.Desktop;
 
 /// <summary>What the window shows until the game's own scene exists: balls falling into a box built from the camera's view.</summary>
 public static class TestScene
 {
-    private const float FloorTop = -3.2f;
-    private const int BallCount = 8;
+    private const int BallCount = 9;
 
     public static void Build(Host host)
     {
+        host.TargetFrameRate = 30;
         var camera = new Node("Main Camera").AddComponent<Camera>();
-        var halfWidth = camera.OrthographicSize * camera.Aspect;
-        AddSprite("background", Picture("Sprites/Board/bg1", 1080, 1920), Vector2.Zero, 2f * camera.OrthographicSize / 19.2f, -10);
-        var floorScale = 2f * halfWidth / 5.12f;
-        AddSprite("floor", Picture("Sprites/Board/floor", 512, 352), new Vector2(0f, FloorTop - 1.76f * floorScale), floorScale, 0);
+        var halfHeight = camera.OrthographicSize;
+        var halfWidth = halfHeight * camera.Aspect;
+
+        if (Assets.Load<Sprite>("Sprites/Board/bg1") is { } background)
+        {
+            AddSprite("background", background, Vector2.Zero, 2f * halfHeight / background.Size.Y, -10);
+        }
+        if (Assets.Load<Sprite>("Sprites/Board/floor") is { } floorPicture)
+        {
+            var scale = 2f * halfWidth / floorPicture.Size.X;
+            var floor = AddSprite("floor", floorPicture, new Vector2(0f, GameDefines.FloorY - floorPicture.Size.Y * scale / 2f), scale, 0);
+            floor.AddComponent<BoxCollider2D>().Size = floorPicture.Size;
+        }
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var wall = new Node(side < 0f ? "left wall" : "right wall");
+            wall.Transform.LocalPosition = new Vector3(side * (halfWidth + 0.5f), 0f, 0f);
+            wall.Transform.LocalScale = new Vector3(1f, 4f * halfHeight, 1f);
+            wall.AddComponent<BoxCollider2D>();
+        }
         var limit = new Node("limit").AddComponent<LineRenderer>();
-        limit.Start = new Vector3(-halfWidth, 3f, 0f);
-        limit.End = new Vector3(halfWidth, 3f, 0f);
+        limit.Start = new Vector3(-halfWidth, GameDefines.LimitY, 0f);
+        limit.End = new Vector3(halfWidth, GameDefines.LimitY, 0f);
         limit.Width = 0.12f;
-        limit.Sprite = new Sprite(Picture("Sprites/Board/limit_line", 512, 24));
+        limit.Sprite = Assets.Load<Sprite>("Sprites/Board/limit_line");
         limit.SortingOrder = 2;
+
         for (var level = 1; level <= BallCount; level++)
         {
-            var diameter = 0.5f + 0.22f * level;
+            if (Assets.Load<Sprite>($"Sprites/Balls/fruit{level}") is not { } picture)
+            {
+                continue;
+            }
+            var diameter = 0.5f + 0.2f * level;
             var x = GameRandom.Shared.Range(-halfWidth + diameter / 2f, halfWidth - diameter / 2f);
-            var ball = AddSprite($"ball{level}", Picture($"Sprites/Balls/fruit{level}", 512, 512), new Vector2(x, 4f + 1.2f * level), diameter / 5.12f, 1);
+            var ball = AddSprite($"ball {level}", picture, new Vector2(x, halfHeight + 1.1f * level), diameter / picture.Size.X, 1);
             ball.Transform.LocalRotationZ = GameRandom.Shared.Range(-180f, 180f);
+            ball.AddComponent<CircleCollider2D>().Radius = picture.Size.X / 2f;
+            ball.AddComponent<Rigidbody2D>();
         }
-        _ = host;
     }
 
-    private static Node AddSprite(string name, Texture texture, Vector2 position, float scale, int order)
+    private static Node AddSprite(string name, Sprite sprite, Vector2 position, float scale, int order)
     {
         var node = new Node(name);
         node.Transform.LocalPosition = new Vector3(position, 0f);
         node.Transform.LocalScale = new Vector3(scale, scale, 1f);
         var renderer = node.AddComponent<SpriteRenderer>();
-        renderer.Sprite = new Sprite(texture);
+        renderer.Sprite = sprite;
         renderer.SortingOrder = order;
         return node;
     }
-
-    private static Texture Picture(string name, int width, int height) =>
-        new(name, ResourcePaths.Resolve(name + ".png") ?? name, width, height);
 }

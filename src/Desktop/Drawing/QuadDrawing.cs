@@ -37,37 +37,15 @@ public static class QuadDrawing
         }
     }
 
-    // Nine pieces turned about the same pivot: corners keep their size, edges stretch one way, the middle both.
+    // Every part turns about the quad's pivot, so the picture holds together at any angle.
     private static void DrawSliced(in DrawItem item, Texture2D picture, Rectangle source, Vector2 at, Vector2 size, Vector2 origin, float rotation, Color tint, float borderScale)
     {
-        var border = item.Border;
-        Span<float> sourceX = [source.X, source.X + border.Left, source.X + source.Width - border.Right, source.X + source.Width];
-        Span<float> sourceY = [source.Y, source.Y + border.Top, source.Y + source.Height - border.Bottom, source.Y + source.Height];
-        var (left, right) = item.FlipX ? (border.Right, border.Left) : (border.Left, border.Right);
-        var (top, bottom) = item.FlipY ? (border.Bottom, border.Top) : (border.Top, border.Bottom);
-        // Borders wider than the quad shrink so the corners still meet.
-        var scaleX = MathF.Min(borderScale, left + right > 0f ? size.X / (left + right) : borderScale);
-        var scaleY = MathF.Min(borderScale, top + bottom > 0f ? size.Y / (top + bottom) : borderScale);
-        Span<float> viewX = [0f, left * scaleX, size.X - right * scaleX, size.X];
-        Span<float> viewY = [0f, top * scaleY, size.Y - bottom * scaleY, size.Y];
-        for (var row = 0; row < 3; row++)
+        Span<SlicePiece> pieces = stackalloc SlicePiece[NineSlice.MaxPieces];
+        var count = NineSlice.Cut(source, item.Border, size.X, size.Y, borderScale, item.FlipX, item.FlipY, pieces);
+        foreach (var piece in pieces[..count])
         {
-            var sourceRow = item.FlipY ? 2 - row : row;
-            var height = viewY[row + 1] - viewY[row];
-            var sourceHeight = sourceY[sourceRow + 1] - sourceY[sourceRow];
-            for (var column = 0; column < 3; column++)
-            {
-                var sourceColumn = item.FlipX ? 2 - column : column;
-                var width = viewX[column + 1] - viewX[column];
-                var sourceWidth = sourceX[sourceColumn + 1] - sourceX[sourceColumn];
-                if (width <= 0f || height <= 0f || sourceWidth <= 0f || sourceHeight <= 0f)
-                {
-                    continue;
-                }
-                var piece = new Rectangle(sourceX[sourceColumn], sourceY[sourceRow], item.FlipX ? -sourceWidth : sourceWidth, item.FlipY ? -sourceHeight : sourceHeight);
-                var pieceOrigin = origin - new Vector2(viewX[column], viewY[row]);
-                DrawTexturePro(picture, piece, new Rectangle(at.X, at.Y, width, height), pieceOrigin, rotation, tint);
-            }
+            var target = piece.Target;
+            DrawTexturePro(picture, piece.Source, new Rectangle(at.X, at.Y, target.Width, target.Height), origin - target.Position, rotation, tint);
         }
     }
 }

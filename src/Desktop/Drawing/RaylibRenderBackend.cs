@@ -9,8 +9,10 @@ namespace Orbleen.Desktop.Drawing;
 /// Draws the engine's render list into the game view. Items come in world units (through the list's camera) or in
 /// screen pixels, both y up; the view is y down, so every point is turned over here and every angle negated.
 /// </summary>
-public sealed class RaylibRenderBackend(GameView view, TextureCache textures) : IRenderBackend
+public sealed class RaylibRenderBackend(GameView view, TextureCache textures, TextDrawing text) : IRenderBackend
 {
+    private readonly ScissorClip _clip = new();
+
     public void Draw(RenderList list)
     {
         view.BeginDraw(RaylibColors.Of(list.BackgroundColor));
@@ -18,11 +20,14 @@ public sealed class RaylibRenderBackend(GameView view, TextureCache textures) : 
         {
             for (var i = 0; i < list.Count; i++)
             {
-                DrawItem(list, in list[i]);
+                ref readonly var item = ref list[i];
+                _clip.Use(item.Clip, list.ScreenHeight);
+                DrawItem(list, in item);
             }
         }
         finally
         {
+            _clip.Reset();
             view.EndDraw();
         }
     }
@@ -49,6 +54,9 @@ public sealed class RaylibRenderBackend(GameView view, TextureCache textures) : 
                 break;
             case DrawKind.Particle:
                 ParticleDrawing.Draw(in item, at, scale, texture, source);
+                break;
+            case DrawKind.Text:
+                text.Draw(in item, at);
                 break;
         }
     }

@@ -2,7 +2,8 @@ namespace Orbleen.Engine.Animation;
 
 /// <summary>
 /// What a curve drives on its node. Positions are the local position, which for a UI node is its anchored
-/// position. Alpha is the node's alpha group's, else its image's or label's colour alpha. Active switches the
+/// position. Alpha is the node's alpha group's (one is added when
+/// the node has none), so it fades the node with everything under it. Active switches the
 /// node on at values of 0.5 and above, and jumps from key to key instead of blending.
 /// </summary>
 public enum AnimatedProperty

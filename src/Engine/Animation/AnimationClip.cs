@@ -69,20 +69,7 @@ public sealed class AnimationClip
         }
     }
 
-    private static void SetAlpha(Node node, float alpha)
-    {
-        if (node.GetComponent<CanvasGroup>() is { } group)
-        {
-            group.Alpha = alpha;
-        }
-        else if (node.GetComponent<Graphic>() is { } graphic)
-        {
-            graphic.Alpha = alpha;
-        }
-        else
-        {
-            // A node with nothing to fade gets a group, so a fade reaches everything under it.
-            node.AddComponent<CanvasGroup>().Alpha = alpha;
-        }
-    }
+    // A group fades the node with everything under it (a dialog's panel, its labels and buttons together).
+    private static void SetAlpha(Node node, float alpha) =>
+        (node.GetComponent<CanvasGroup>() ?? node.AddComponent<CanvasGroup>()).Alpha = alpha;
 }

@@ -11,7 +11,7 @@ namespace Orbleen.Engine.Physics;
 /// </summary>
 public abstract class Collider2D : Scenes.Component
 {
-    // Degenerate shapes (a ball scaled to 0 while it grows in) would break the solver.
+    // Degenerate shapes (a node scaled to 0 before it grows in) would break the solver.
     private protected const float MinimumExtent = 1e-4f;
 
     private PhysicsMaterial2D? _sharedMaterial;

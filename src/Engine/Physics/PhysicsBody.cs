@@ -7,17 +7,13 @@ using AVec = nkast.Aether.Physics2D.Common.Vector2;
 namespace Orbleen.Engine.Physics;
 
 /// <summary>
-/// The simulated body of one node: its colliders' fixtures and, if the node has one, its Rigidbody2D's settings.
-/// Keeps the node's transform and the body in step: what code changed on the node is pushed before a step, what
-/// the solver moved is pulled after it.
+/// The simulated body of one node: its colliders' fixtures and, if the node has one, its Rigidbody2D's settings
+/// (the transform sync is in PhysicsBodySync.cs).
 /// </summary>
-internal sealed class PhysicsBody
+internal sealed partial class PhysicsBody
 {
     private readonly PhysicsWorld2D _world;
     private readonly List<Collider2D> _colliders = [];
-    private Vector3 _syncedPosition;
-    private Quaternion _syncedRotation;
-    private Vector3 _syncedScale;
 
     public PhysicsBody(PhysicsWorld2D world, Node node, Body body)
     {
@@ -137,39 +133,6 @@ internal sealed class PhysicsBody
         }
     }
 
-    /// <summary>Moves the body to the node when code moved, turned or scaled the node since the last sync.</summary>
-    public void PushTransform()
-    {
-        if (Node.IsDestroyed)
-        {
-            // Destroyed this frame, removed at its end: out of the simulation from now on.
-            if (Body.Enabled)
-            {
-                Body.Enabled = false;
-            }
-            return;
-        }
-        ReadTransform(out var position, out var rotation, out var scale);
-        if (scale != _syncedScale)
-        {
-            _world.BodiesTouched();
-            _syncedScale = scale;
-            foreach (var collider in _colliders)
-            {
-                RefitFixture(collider);
-            }
-            ShapesChanged();
-        }
-        if (position.X == _syncedPosition.X && position.Y == _syncedPosition.Y && rotation == _syncedRotation)
-        {
-            return;
-        }
-        _syncedPosition = position;
-        _syncedRotation = rotation;
-        Body.SetTransform(new AVec(position.X, position.Y), Angle(rotation));
-        Wake();
-    }
-
     /// <summary>Wakes the body (a sleeping body ignores new velocities and shapes) and lets the world look at it again.</summary>
     public void Wake()
     {
@@ -177,42 +140,6 @@ internal sealed class PhysicsBody
         if (Body.BodyType != BodyType.Static)
         {
             Body.Awake = true;
-        }
-    }
-
-    /// <summary>Moves the node to where the solver put the body; the node's z is kept (it orders drawing).</summary>
-    public void PullTransform()
-    {
-        var position = Body.Position;
-        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Body.Rotation);
-        var transform = Node.Transform;
-        if (Node.Parent is null)
-        {
-            transform.LocalPosition = new Vector3(position.X, position.Y, transform.LocalPosition.Z);
-            transform.LocalRotation = rotation;
-        }
-        else
-        {
-            transform.Position = new Vector3(position.X, position.Y, transform.Position.Z);
-            transform.Rotation = rotation;
-        }
-        ReadTransform(out _syncedPosition, out _syncedRotation, out _);
-    }
-
-    private void ReadTransform(out Vector3 position, out Quaternion rotation, out Vector3 scale)
-    {
-        var transform = Node.Transform;
-        if (Node.Parent is null)
-        {
-            position = transform.LocalPosition;
-            rotation = transform.LocalRotation;
-            scale = transform.LocalScale;
-        }
-        else
-        {
-            position = transform.Position;
-            rotation = transform.Rotation;
-            scale = transform.LossyScale;
         }
     }
 
@@ -295,8 +222,6 @@ internal sealed class PhysicsBody
             _world.GravityForceBodiesChanged(needed ? 1 : -1);
         }
     }
-
-    private static float Angle(Quaternion rotation) => 2f * MathF.Atan2(rotation.Z, rotation.W);
 
     private static BodyType ToAether(RigidbodyType2D type) => type switch
     {

@@ -18,33 +18,26 @@ public sealed class PhysicsWorld2D : IPhysicsStepper
 {
     public static readonly Vector2 DefaultGravity = new(0f, -9.81f);
 
-    // Aether has no infinite ray; at this length a hit a few units away keeps full float precision.
-    private const float UnlimitedRayLength = 1e6f;
-
     private readonly Host _host;
     private readonly World _world;
     private readonly Dictionary<Node, PhysicsBody> _bodiesByNode = [];
     private readonly List<PhysicsBody> _bodies = [];
     private readonly ContactQueue _contacts = new();
-    private readonly RayCastReportFixtureDelegate _onRayHit;
+    private readonly RayQuery _rays;
     private long _syncedFrame = -1;
     private bool _syncDue;
     private bool _allAsleep;
     private int _gravityForceBodies;
-    private Collider2D? _rayCollider;
-    private AVec _rayPoint;
-    private AVec _rayNormal;
-    private float _rayFraction;
 
     private PhysicsWorld2D(Host host)
     {
-        // Balls fall at under 15 units/s and are at least 0.4 across, walls 1 thick: at 1/60 s steps nothing can
-        // tunnel, and continuous collision allocates on every step with touching bodies.
+        // Continuous collision allocates on every step with touching bodies. Without it a circle of 0.4 at 25 units/s
+        // still cannot pass a floor at 1/60 s steps (the tests drop one), far beyond what falling here reaches.
         AetherSettings.ContinuousPhysics = false;
         _host = host;
         _world = new World(DefaultGravity.ToAether());
         _world.ContactManager.BeginContact = _contacts.OnBeginContact;
-        _onRayHit = OnRayHit;
+        _rays = new RayQuery(_world);
     }
 
     public Vector2 Gravity
@@ -119,26 +112,13 @@ public sealed class PhysicsWorld2D : IPhysicsStepper
     }
 
     /// <summary>
-    /// The first enabled collider along the ray. <paramref name="distance"/> defaults to unlimited. A ray that starts
-    /// inside a shape does not hit that shape.
+    /// The first enabled collider along the ray (<paramref name="distance"/> defaults to unlimited); a ray that starts
+    /// inside a collider hits it at distance 0. Transforms changed by code count at once.
     /// </summary>
     public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity)
     {
-        if (direction.LengthSquared() == 0f || !(distance > 0f))
-        {
-            return default;
-        }
         SyncTransforms();
-        var length = float.IsPositiveInfinity(distance) ? UnlimitedRayLength : distance;
-        var end = origin + Vector2.Normalize(direction) * length;
-        _rayCollider = null;
-        _rayFraction = 1f;
-        _world.RayCast(_onRayHit, origin.ToAether(), end.ToAether());
-        var hit = _rayCollider is { } collider
-            ? new RaycastHit2D(collider, _rayPoint.ToNumerics(), _rayNormal.ToNumerics(), _rayFraction * length)
-            : default;
-        _rayCollider = null;
-        return hit;
+        return _rays.Cast(origin, direction, distance);
     }
 
     internal PhysicsBody BodyFor(Node node)
@@ -193,22 +173,5 @@ public sealed class PhysicsWorld2D : IPhysicsStepper
                 _bodies[i].ApplyGravityForce(gravity);
             }
         }
-    }
-
-    private float OnRayHit(Fixture fixture, AVec point, AVec normal, float fraction)
-    {
-        if (fixture.Tag is not Collider2D collider || !collider.IsActiveAndEnabled)
-        {
-            return -1f;
-        }
-        if (fraction < _rayFraction || _rayCollider is null)
-        {
-            _rayCollider = collider;
-            _rayPoint = point;
-            _rayNormal = normal;
-            _rayFraction = fraction;
-        }
-        // Clip the ray here: only closer hits are reported from now on.
-        return fraction;
     }
 }

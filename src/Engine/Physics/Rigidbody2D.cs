@@ -102,11 +102,6 @@ public sealed class Rigidbody2D : Component
     /// <summary>Leaves the simulation at once (the colliders become static); the component goes at the end of the frame.</summary>
     public override void Destroy()
     {
-        if (PhysicsBody is not null)
-        {
-            _velocity = Velocity;
-            _angularVelocity = AngularVelocity;
-        }
         base.Destroy();
         Detach();
     }

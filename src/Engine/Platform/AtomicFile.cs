@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Orbleen.Engine.Platform;
 
@@ -6,9 +7,33 @@ namespace Orbleen.Engine.Platform;
 /// Replaces a file as a whole: the text goes to a temporary file in the same folder, is flushed to the disk,
 /// and is then renamed over the old file. A crash or a full disk mid-write leaves the old file untouched.
 /// </summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
     public static readonly Encoding Utf8NoBom = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+
+    /// <summary>
+    /// Deletes the temporary files that writes cut short by a crash left in <paramref name="folder"/>. Call it
+    /// before anything writes there, so no write in progress loses its temporary file.
+    /// </summary>
+    public static int RemoveLeftovers(string folder)
+    {
+        var removed = 0;
+        try
+        {
+            foreach (var path in Directory.EnumerateFiles(folder, ".*.tmp"))
+            {
+                if (TemporaryName().IsMatch(Path.GetFileName(path)) && TryDelete(path))
+                {
+                    removed++;
+                }
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("cannot tidy " + folder + ": " + exception.Message);
+        }
+        return removed;
+    }
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8NoBom.GetBytes(text));
 
@@ -16,7 +41,7 @@ public static class AtomicFile
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full) ?? ".";
-        var temp = Path.Combine(folder, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N") + ".tmp");
+        var temp = Path.Combine(folder, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N") + TemporarySuffix);
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -33,17 +58,25 @@ public static class AtomicFile
         }
     }
 
-    private static void TryDelete(string path)
+    private const string TemporarySuffix = ".tmp";
+
+    [GeneratedRegex(@"^\..+\.[0-9a-f]{32}\.tmp$")]
+    private static partial Regex TemporaryName();
+
+    private static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
         catch (IOException)
         {
+            return false;
         }
         catch (UnauthorizedAccessException)
         {
+            return false;
         }
     }
 }

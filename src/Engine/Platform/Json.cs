@@ -49,6 +49,11 @@ public static class Json
             // Text with a lone surrogate cannot be transcoded for the reader.
             return null;
         }
+        catch (InvalidOperationException)
+        {
+            // An escaped lone surrogate ("\ud800") is valid JSON but has no string value.
+            return null;
+        }
     }
 
     /// <summary>The node as JSON text without white space between tokens; null prints as "null".</summary>

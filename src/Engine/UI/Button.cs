@@ -24,12 +24,17 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler
     private Tween? _pressTween;
     private bool _held;
     private bool _interactable = true;
+    private Graphic? _targetGraphic;
 
     /// <summary>Calls set by a template ("onClick": [{ "call": "#dialog/GameDialog", "method": "OnRestart" }]).</summary>
     public List<CallBinding> OnClick { get; set; } = [];
 
-    /// <summary>The graphic that darkens while held: the image on the button's node unless set.</summary>
-    public Graphic? TargetGraphic { get; set; }
+    /// <summary>The graphic that darkens while held: the image (or label) on the button's node unless set.</summary>
+    public Graphic? TargetGraphic
+    {
+        get => _targetGraphic ?? Node.GetComponent<Graphic>();
+        set => _targetGraphic = value;
+    }
 
     public bool Interactable
     {
@@ -97,7 +102,6 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler
     protected override void OnCreate()
     {
         Node.AddRectTransform();
-        TargetGraphic ??= Node.GetComponent<Graphic>();
         RefreshTint();
     }
 

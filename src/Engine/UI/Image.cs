@@ -58,7 +58,9 @@ public sealed class Image : Graphic
     protected internal override void Collect(RenderList list)
     {
         var (area, source) = Geometry();
-        if (area.Width <= 0f || area.Height <= 0f)
+        var color = DrawColor();
+        // Invisible images (an input-swallowing layer) still take presses, but cost no drawing.
+        if (area.Width <= 0f || area.Height <= 0f || color.A <= 0f)
         {
             return;
         }
@@ -78,7 +80,7 @@ public sealed class Image : Graphic
             Size = size,
             Pivot = new Vector2(0.5f, 0.5f),
             Rotation = Transform.RotationZ,
-            Color = DrawColor(),
+            Color = color,
             SortingOrder = SortingOrder,
             Clip = UiHierarchy.Clip(Node),
         });

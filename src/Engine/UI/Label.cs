@@ -57,20 +57,22 @@ public sealed class Label : Graphic
 
     protected internal override void Collect(RenderList list)
     {
-        if (Text.Length == 0)
+        var color = DrawColor();
+        if (Text.Length == 0 || color.A <= 0f)
         {
             return;
         }
         var layout = Layout();
         var rect = RectTransform.Rect;
         var scale = MathF.Abs(Transform.LossyScale.Y);
-        var color = DrawColor();
         // The outline fades with the text, as well as by its own alpha.
         var outline = OutlineColor.WithAlpha(OutlineColor.A * color.A);
         var clip = UiHierarchy.Clip(Node);
         var rotation = Transform.RotationZ;
-        foreach (var line in layout.Lines)
+        // Indexed: enumerating the read-only list would allocate every frame.
+        for (var i = 0; i < layout.Lines.Count; i++)
         {
+            var line = layout.Lines[i];
             if (line.Text.Length == 0)
             {
                 continue;

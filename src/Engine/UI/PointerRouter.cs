@@ -12,7 +12,7 @@ namespace Orbleen.Engine.UI;
 /// drags and the up of that press, wherever the pointer goes. A press that moves past the drag threshold while
 /// a drag handler holds it is no longer a click.
 /// </summary>
-public sealed class PointerRouter(Canvas canvas)
+internal sealed class PointerRouter(Canvas canvas)
 {
     /// <summary>How far (canvas units) a press may wander and still click.</summary>
     public const float DragThreshold = 20f;

@@ -10,7 +10,8 @@ namespace Orbleen.Engine.UI;
 /// <para>
 /// The node's <see cref="Transform.LocalPosition"/> is the anchored position (X, Y) plus a Z: tweens and clips
 /// that move a UI node's local position move its anchored position. Where the node lands in its parent's space is
-/// that plus <see cref="AnchorReference"/>; with the anchors on the parent's pivot the two are the same point.
+/// that plus <see cref="AnchorReference"/> (<see cref="PositionInParent"/>); with the anchors on the parent's pivot
+/// the two are the same point.
 /// </para>
 /// A node whose parent has no rectangle (the canvas root) lays out against an empty rectangle at the parent's origin.
 /// Install with <c>node.UseTransform(n => new RectTransform(n))</c> or <see cref="RectTransformExtensions.AddRectTransform"/>.
@@ -57,6 +58,16 @@ public sealed class RectTransform : Transform
     {
         get => new(LocalPosition.X, LocalPosition.Y);
         set => LocalPosition = new Vector3(value, LocalPosition.Z);
+    }
+
+    /// <summary>
+    /// Where the pivot sits in the parent's space (its pivot the origin), whatever the anchors: a point turned into
+    /// the parent's local space by <see cref="RectTransformUtility"/> can be set here directly.
+    /// </summary>
+    public Vector2 PositionInParent
+    {
+        get => AnchoredPosition + AnchorReference;
+        set => AnchoredPosition = value - AnchorReference;
     }
 
     /// <summary>The lower-left corner's offset from the lower-left anchor.</summary>

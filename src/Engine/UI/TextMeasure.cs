@@ -10,4 +10,7 @@ public static class TextMeasure
         get => _current ??= new TrueTypeMeasurer();
         set => _current = value;
     }
+
+    /// <summary>Back to the font files' metrics (the backend's fonts are gone).</summary>
+    public static void UseDefault() => _current = null;
 }

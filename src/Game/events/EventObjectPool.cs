@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Orbleen.Events;
 
 /// <summary>Keeps one spare record per class, so a steady stream of sends allocates nothing.</summary>
@@ -10,22 +13,22 @@ public sealed class EventObjectPool
     public T GetNew<T>()
         where T : GameEvent, new()
     {
-        if (_dict.TryGetValue(typeof(T), out var spare) && spare is not null)
+        // One lookup per call: sends are the hot path of the game's events.
+        ref var spare = ref CollectionsMarshal.GetValueRefOrNullRef(_dict, typeof(T));
+        if (Unsafe.IsNullRef(ref spare) || spare is null)
         {
-            _dict[typeof(T)] = null;
-            return (T)spare;
+            return new T();
         }
 
-        return new T();
+        var record = (T)spare;
+        spare = null;
+        return record;
     }
 
     public void Free(GameEvent evt)
     {
-        var type = evt.GetType();
-        if (!_dict.TryGetValue(type, out var spare) || spare is null)
-        {
-            _dict[type] = evt;
-        }
+        ref var spare = ref CollectionsMarshal.GetValueRefOrAddDefault(_dict, evt.GetType(), out _);
+        spare ??= evt;
     }
 
     public void Clear() => _dict.Clear();

@@ -1,3 +1,5 @@
+using Orbleen.Engine.Platform;
+
 namespace Orbleen.Persistence;
 
 /// <summary>
@@ -23,7 +25,7 @@ public abstract class StoredPlayerPrefsValue<T, TStored>(string key, bool autoSa
 
     public override IPrefsTools<T> InitValue(T init)
     {
-        if (!Engine.Platform.Preferences.HasKey(Key))
+        if (!Preferences.HasKey(Key))
         {
             WriteStored(ToStored(init));
         }

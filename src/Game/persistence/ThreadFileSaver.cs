@@ -33,6 +33,9 @@ public static class ThreadFileSaver
     {
         StopWorker();
         _writablePath = DataFolder.Path + "/";
+        // No write runs now (the worker has stopped, the main thread is here): clear what writes cut short by a
+        // crash left behind.
+        AtomicFile.RemoveLeftovers(DataFolder.Path);
         var thread = new Thread(Execute) { IsBackground = true, Name = ThreadName };
         _stop = false;
         _thread = thread;

@@ -70,7 +70,10 @@ public sealed class GameRuntime : Singleton<GameRuntime>
         BallThemeManager.Instance?.InitLoadTasks(_initTasks);
     }
 
-    /// <summary>The logic root and then the logics, last, so every service is ready when a logic is made.</summary>
+    /// <summary>
+    /// The logic root, then the game-flow logic and the record's saver, last of all, so every service is ready
+    /// when a logic is made.
+    /// </summary>
     private void InitLogics()
     {
         _initTasks.Enqueue(() => logicRoot = new Node("logicRoot", Node));

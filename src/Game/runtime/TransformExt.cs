@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Orbleen.Engine.Scenes;
+using Orbleen.Engine.UI;
 
 namespace Orbleen.Runtime;
 
@@ -67,7 +68,7 @@ public static class TransformExt
     public static Vector3 TransformSpace(Vector3 v, Node tfrom, Node tto) =>
         TransformPoint(TransformPoint(v, tfrom.Transform.LocalToWorld), tto.Transform.WorldToLocal);
 
-    /// <summary>The node's name, positions, scales and rotation, one per line, for debugging.</summary>
+    /// <summary>The node's name, positions, scales, rotation and any rect layout, one per line, for debugging.</summary>
     public static string ToLog(this Node tf)
     {
         var transform = tf.Transform;
@@ -76,6 +77,15 @@ public static class TransformExt
         text.Append($"wp:{transform.Position}  lp:{transform.LocalPosition}\n");
         text.Append($"ws:{transform.LossyScale}  ls:{transform.LocalScale}\n");
         text.Append($"lr euler:{EulerDegrees(transform.LocalRotation)}\n");
+        if (transform is RectTransform rect)
+        {
+            text.Append($"anchorMax:{rect.AnchorMax} anchorMin:{rect.AnchorMin}\n");
+            text.Append($"offsetMax:{rect.OffsetMax} offsetMin:{rect.OffsetMin}\n");
+            text.Append($"pivot:{rect.Pivot}\n");
+            text.Append($"sizeDelta:{rect.SizeDelta}\n");
+            text.Append($"anchoredPosition:{rect.AnchoredPosition}\n");
+        }
+
         return text.ToString();
     }
 

@@ -13,10 +13,15 @@ public sealed class BodyTests : PhysicsTest
         var sliding = AddBall(1f, 0f, name: "sliding");
         sliding.BodyType = RigidbodyType2D.Kinematic;
         sliding.Velocity = new Vector2(1f, 0f);
+        var pinned = AddBall(0f, 2f, name: "pinned");
+        pinned.BodyType = RigidbodyType2D.Static;
+        pinned.Velocity = new Vector2(1f, 0f);
 
         Host.RunSeconds(1f);
 
         Assert.Equal(new Vector2(-1f, 0f), Position(still));
+        Assert.Equal(new Vector2(0f, 2f), Position(pinned));
+        Assert.Equal(Vector2.Zero, pinned.Velocity);
         Assert.Equal(2f, sliding.Transform.Position.X, 1e-3f);
         Assert.Equal(0f, sliding.Transform.Position.Y, 1e-5f);
 
@@ -39,6 +44,19 @@ public sealed class BodyTests : PhysicsTest
 
         Assert.Equal(degreesPerSecond, spinner.AngularVelocity, 1e-3f);
         Assert.Equal(expectedAngle, spinner.Transform.RotationZ, 0.05f);
+    }
+
+    [Fact]
+    public void A_ball_rolling_right_turns_clockwise_on_its_node()
+    {
+        BuildBox();
+        var ball = AddBall(-1.5f, FloorTop + 0.5f);
+        ball.Velocity = new Vector2(2f, 0f);
+
+        Host.RunSeconds(0.5f);
+
+        Assert.True(ball.AngularVelocity < -90f, $"{ball.AngularVelocity} degrees/s");
+        Assert.True(ball.Transform.RotationZ < -20f, $"turned {ball.Transform.RotationZ} degrees");
     }
 
     [Theory]

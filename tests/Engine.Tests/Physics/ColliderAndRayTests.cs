@@ -11,6 +11,7 @@ public sealed class ColliderAndRayTests : PhysicsTest
         InactiveNode,
         DestroyedNode,
         MovedAway,
+        DisabledRigidbody,
     }
 
     [Theory]
@@ -49,10 +50,25 @@ public sealed class ColliderAndRayTests : PhysicsTest
     }
 
     [Theory]
+    [InlineData(0f, 0.4f, 0f)]
+    [InlineData(0f, -0.9f, 0f)]
+    [InlineData(0f, 1.01f, 0.01f)]
+    public void A_ray_that_starts_inside_a_collider_hits_it_at_once(float x, float y, float expected)
+    {
+        BuildBox();
+        AddBall(0f, 0f, diameter: 2f);
+        var hit = Physics2D.RaycastDown(new Vector2(x, y));
+
+        Assert.Equal("ball", hit.Collider!.Node.Name);
+        Assert.Equal(expected, hit.Distance, 1e-4f);
+    }
+
+    [Theory]
     [InlineData(Removal.DisabledCollider)]
     [InlineData(Removal.InactiveNode)]
     [InlineData(Removal.DestroyedNode)]
     [InlineData(Removal.MovedAway)]
+    [InlineData(Removal.DisabledRigidbody)]
     public void A_removed_collider_is_not_hit_by_the_ray(Removal removal)
     {
         BuildBox();
@@ -95,6 +111,7 @@ public sealed class ColliderAndRayTests : PhysicsTest
     [InlineData(Removal.InactiveNode)]
     [InlineData(Removal.DestroyedNode)]
     [InlineData(Removal.MovedAway)]
+    [InlineData(Removal.DisabledRigidbody)]
     public void What_rested_on_a_removed_collider_falls(Removal removal)
     {
         BuildBox();
@@ -106,6 +123,28 @@ public sealed class ColliderAndRayTests : PhysicsTest
         Host.RunSeconds(1f);
 
         Assert.Equal(FloorTop + 0.5f, upper.Transform.Position.Y, 0.02f);
+    }
+
+    [Theory]
+    [InlineData(Removal.DisabledCollider)]
+    [InlineData(Removal.InactiveNode)]
+    [InlineData(Removal.DisabledRigidbody)]
+    public void A_restored_body_takes_part_again_where_its_node_now_is(Removal removal)
+    {
+        BuildBox();
+        var ball = AddBall(0f, 0f);
+        Remove(ball, removal);
+        Host.RunSeconds(0.5f);
+        ball.Transform.LocalPosition = new Vector3(1f, 1f, 0f);
+
+        ball.Node.SetActive(true);
+        ball.Enabled = true;
+        ball.Node.GetComponent<CircleCollider2D>()!.Enabled = true;
+
+        Assert.Equal(2f - 0.5f, Physics2D.RaycastDown(new Vector2(1f, 3f)).Distance, 1e-4f);
+        Assert.True(RunUntilAsleep(ball));
+        Assert.Equal(1f, ball.Transform.Position.X, 0.02f);
+        Assert.Equal(FloorTop + 0.5f, ball.Transform.Position.Y, 0.02f);
     }
 
     [Fact]
@@ -130,6 +169,9 @@ public sealed class ColliderAndRayTests : PhysicsTest
             case Removal.DestroyedNode:
                 ball.Node.Destroy();
                 Assert.True(Physics2D.World.BodyCount > 0);
+                break;
+            case Removal.DisabledRigidbody:
+                ball.Enabled = false;
                 break;
             case Removal.MovedAway:
                 ball.BodyType = RigidbodyType2D.Kinematic;

@@ -108,6 +108,7 @@ public sealed class FallAndContactTests : PhysicsTest
     [InlineData(Walls.Boxes, 15f)]
     [InlineData(Walls.Edges, 15f)]
     [InlineData(Walls.Boxes, 25f)]
+    [InlineData(Walls.Edges, 25f)]
     public void A_small_ball_at_the_highest_speed_does_not_pass_the_floor(Walls walls, float speed)
     {
         BuildBox(walls);

@@ -21,6 +21,7 @@ public class JsonParseTests
         "{'a':1}",
         "\"unterminated",
         "\uD800",
+        "{\"a\":1,\"t\":\"\\ud800\"}",
         new string('[', 65) + new string(']', 65),
         new string('{', 10_000),
         "1e999999",

@@ -39,7 +39,7 @@ public sealed class AnimationPlayerTests : UiTest
         Assert.True(_player.IsPlaying("open"));
         Host.Step(5);
         Assert.Equal(1f, _dialog.Transform.LocalScale.X);
-        Assert.Equal(1f, _dialog.Find("title")!.GetComponent<Label>()!.Alpha);
+        Assert.Equal(1f, _dialog.Find("title")!.GetComponent<CanvasGroup>()!.Alpha);
         Assert.False(_player.IsPlaying("open"));
 
         // Once ended the clip no longer touches the node.

@@ -103,5 +103,10 @@ public sealed class RectTransformTests : UiTest
 
         Assert.Equal(new Vector2(30, -40), node.AnchoredPosition);
         AssertNear(new Vector2(30, 1880), WorldXY(node, Vector2.Zero));
+
+        // A point of the parent's space (canvas centre origin) placed directly, anchors or not.
+        node.PositionInParent = new Vector2(100, 200);
+        AssertNear(new Vector2(640, 1160), WorldXY(node, Vector2.Zero));
+        Assert.Equal(new Vector2(640, -760), node.AnchoredPosition);
     }
 }

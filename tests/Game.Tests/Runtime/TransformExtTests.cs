@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orbleen.Engine.Scenes;
+using Orbleen.Engine.UI;
 using Orbleen.Game.Tests.Support;
 using Orbleen.Runtime;
 
@@ -115,5 +116,21 @@ public sealed class TransformExtTests : HostFixture
         Assert.Equal($"ws:{Vector3.One}  ls:{Vector3.One}", lines[2]);
         Assert.Matches(@"^lr euler:<0, 0, 90(\.0+\d*)?>$|^lr euler:<0, 0, 89\.99\d*>$", lines[3]);
         Assert.Equal("", lines[4]);
+    }
+
+    [Fact]
+    public void To_log_adds_the_layout_of_a_rect_node()
+    {
+        var rect = Child("panel").AddRectTransform();
+        rect.SizeDelta = new Vector2(100, 50);
+
+        var lines = rect.Node.ToLog().Split('\n');
+
+        Assert.Equal(10, lines.Length);
+        Assert.Equal($"anchorMax:{rect.AnchorMax} anchorMin:{rect.AnchorMin}", lines[4]);
+        Assert.Equal($"offsetMax:{rect.OffsetMax} offsetMin:{rect.OffsetMin}", lines[5]);
+        Assert.Equal($"pivot:{rect.Pivot}", lines[6]);
+        Assert.Equal($"sizeDelta:{new Vector2(100, 50)}", lines[7]);
+        Assert.Equal($"anchoredPosition:{rect.AnchoredPosition}", lines[8]);
     }
 }
