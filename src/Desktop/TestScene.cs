@@ -46,6 +46,11 @@ public static class TestScene
         limit.Sprite = Assets.Load<Sprite>("Sprites/Board/limit_line");
         limit.SortingOrder = 2;
 
+        var sparks = new Node("sparks").AddComponent<ParticleBurst>();
+        sparks.Sprite = Assets.Load<Sprite>("Sprites/Board/particle");
+        sparks.Gravity = 4f;
+        sparks.EndSize = 0.3f;
+        sparks.SortingOrder = 3;
         for (var level = 1; level <= BallCount; level++)
         {
             if (Assets.Load<Sprite>($"Sprites/Balls/fruit{level}") is not { } picture)
@@ -58,6 +63,7 @@ public static class TestScene
             ball.Transform.LocalRotationZ = GameRandom.Shared.Range(-180f, 180f);
             ball.AddComponent<CircleCollider2D>().Radius = picture.Size.X / 2f;
             ball.AddComponent<Rigidbody2D>();
+            ball.AddComponent<SparksOnImpact>().Sparks = sparks;
         }
     }
 
@@ -70,5 +76,20 @@ public static class TestScene
         renderer.Sprite = sprite;
         renderer.SortingOrder = order;
         return node;
+    }
+
+    /// <summary>A hard landing throws sparks where it touched.</summary>
+    private sealed class SparksOnImpact : Component, ICollisionEnter2D
+    {
+        public ParticleBurst? Sparks { get; set; }
+
+        public void OnCollisionEnter2D(Collision2D collision)
+        {
+            if (Sparks is { } sparks && collision.RelativeVelocity.Length() > 3f)
+            {
+                sparks.Transform.Position = new Vector3(collision.Point, 0f);
+                sparks.Emit();
+            }
+        }
     }
 }

@@ -21,11 +21,17 @@ public sealed class GameView : IDisposable
 
     public RenderTexture2D Target => _target;
 
-    /// <summary>Follows the window's size; true when the view's pixel size changed.</summary>
+    /// <summary>Follows the window's size; true when the view's pixel size changed. A minimised window (which may
+    /// report no size at all) keeps the view it had, so the game does not lay itself out for a 1x1 screen.</summary>
     public bool Fit()
     {
         var screenWidth = GetScreenWidth();
-        Box = Letterbox.Fit(screenWidth, GetScreenHeight());
+        var screenHeight = GetScreenHeight();
+        if (_target.Id != 0 && (IsWindowMinimized() || screenWidth <= 0 || screenHeight <= 0))
+        {
+            return false;
+        }
+        Box = Letterbox.Fit(screenWidth, screenHeight);
         // The framebuffer may have more pixels than the window has points (a high-density display).
         var density = screenWidth > 0 ? MathF.Max(1f, GetRenderWidth() / (float)screenWidth) : 1f;
         var width = Math.Max(1, (int)MathF.Round(Box.Width * density));
