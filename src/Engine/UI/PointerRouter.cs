@@ -105,11 +105,16 @@ internal sealed class PointerRouter(Canvas canvas)
             return;
         }
         var up = _upHandler;
+        var endDrag = _dragHandler as IEndDragHandler;
         Cancel();
         Move(press, position);
         if (up is not null)
         {
             Call(up, press, static (handler, data) => handler.OnPointerUp(data));
+        }
+        if (endDrag is not null)
+        {
+            Call(endDrag, press, static (handler, data) => handler.OnEndDrag(data));
         }
     }
 

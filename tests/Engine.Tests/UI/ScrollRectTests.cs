@@ -55,6 +55,40 @@ public sealed class ScrollRectTests : UiTest
     }
 
     [Fact]
+    public void Let_go_while_moving_the_list_glides_slows_and_stops_at_the_end()
+    {
+        var centre = new Vector2(540, 960);
+        Host.InjectPointerDown(centre);
+        Host.Step();
+        Host.InjectPointerDrag(centre + new Vector2(0, 30));
+        Host.Step();
+        Host.InjectPointerDrag(centre + new Vector2(0, 60));
+        Host.InjectPointerUp(centre + new Vector2(0, 60));
+        Host.Step();
+        var released = _content.AnchoredPosition.Y;
+        Host.Step();
+        var speed = _scroll.Velocity.Y;
+
+        Assert.True(_content.AnchoredPosition.Y > released, "no glide after the release");
+        Assert.InRange(speed, 100f, 30f * 30f);
+        Host.Step(10);
+        Assert.True(_scroll.Velocity.Y < speed);
+        Host.Step(200);
+        Assert.Equal(Vector2.Zero, _scroll.Velocity);
+        Assert.InRange(_content.AnchoredPosition.Y, released, 1000f);
+
+        // A drag held still before the release does not glide.
+        Host.InjectPointerDown(centre);
+        Host.InjectPointerDrag(centre - new Vector2(0, 40));
+        Host.Step(3);
+        Host.InjectPointerUp(centre - new Vector2(0, 40));
+        Host.Step();
+        var resting = _content.AnchoredPosition.Y;
+        Host.Step(5);
+        Assert.Equal(resting, _content.AnchoredPosition.Y);
+    }
+
+    [Fact]
     public void Content_that_fits_rests_at_the_top()
     {
         _content.SizeDelta = new Vector2(800, 400);
