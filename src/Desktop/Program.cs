@@ -1,6 +1,7 @@
 using Orbleen.Desktop;
 using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
+using Orbleen.Runtime;
 
 return new LaunchCommand(Run).Invoke(args);
 
@@ -30,12 +31,16 @@ static int Run(LaunchOptions options)
 static void Start(Host host, LaunchOptions options)
 {
     Log.Info($"random seed {host.Seed}");
-    if (options.Scene == LaunchOptions.UiTestScene)
+    switch (options.Scene)
     {
-        UiTestScene.Build(host);
-    }
-    else
-    {
-        TestScene.Build(host);
+        case LaunchOptions.UiTestScene:
+            UiTestScene.Build(host);
+            break;
+        case LaunchOptions.BoxTestScene:
+            TestScene.Build(host);
+            break;
+        default:
+            GameScene.Load();
+            break;
     }
 }

@@ -10,7 +10,7 @@ using Orbleen.Runtime;
 
 namespace Orbleen.Desktop;
 
-/// <summary>What the window shows until the game's own scene exists: balls falling into a box built from the camera's view.</summary>
+/// <summary>A check of the backend apart from the game (<c>--scene box-test</c>): balls falling into a box built from the camera's view, sprites, a line and sparks.</summary>
 public static class TestScene
 {
     private const int BallCount = 9;
