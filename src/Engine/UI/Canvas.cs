@@ -27,7 +27,7 @@ public sealed class Canvas : Component, IPointerEventSink
 
     public RectTransform RectTransform => Node.AddRectTransform();
 
-    /// <summary>Follows the view's size and the scaler; cheap when nothing changed. Routing and drawing call it.</summary>
+    /// <summary>Follows the view's size and the scaler; cheap when nothing changed. Pointer routing and the late phase of every frame call it.</summary>
     public void Refresh()
     {
         var width = Host.ScreenWidth;
@@ -44,7 +44,7 @@ public sealed class Canvas : Component, IPointerEventSink
         rect.AnchorMax = Vector2.Zero;
         rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.SizeDelta = new Vector2(width / scale, height / scale);
-        rect.LocalRotation = System.Numerics.Quaternion.Identity;
+        rect.LocalRotation = Quaternion.Identity;
         rect.LocalScale = new Vector3(scale, scale, 1f);
         rect.LocalPosition = new Vector3(width / 2f, height / 2f, 0f);
         UiCamera.OrthographicSize = height / 2f;

@@ -17,12 +17,24 @@ public sealed class Label : Graphic
     private string _layoutText = "";
     private TextSettings _layoutSettings;
     private ITextMeasurer? _layoutMeasurer;
+    private string _text = "";
+    private string _font = FontFiles.DefaultFont;
 
     public Label() => RaycastTarget = false;
 
-    public string Text { get; set; } = "";
+    /// <summary>The text; null reads back as empty.</summary>
+    public string Text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
 
-    public string Font { get; set; } = FontFiles.DefaultFont;
+    /// <summary>The font's name among the resources' fonts; null or empty means the default font.</summary>
+    public string Font
+    {
+        get => _font;
+        set => _font = string.IsNullOrEmpty(value) ? FontFiles.DefaultFont : value;
+    }
 
     public float FontSize { get; set; } = 48f;
 

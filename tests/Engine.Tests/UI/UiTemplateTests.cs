@@ -56,6 +56,15 @@ public sealed class UiTemplateTests : UiTest
             Assert.Equal(["restart", "pick 2"], panel.GetComponent<Screen>()!.Calls);
             Assert.True(panel.Find("restart")!.GetComponent<Button>()!.Click());
             Assert.Equal(4, panel.GetComponent<Screen>()!.Calls.Count);
+
+            // A copy under another parent keeps its layout values, and its button calls the copy's screen.
+            var other = Rect("other", Canvas.Node, new Vector2(500, 500), new Vector2(100, 0));
+            var copy = Node.Instantiate(panel, other.Node);
+            var copyRect = Assert.IsType<RectTransform>(copy.Transform);
+            Assert.Equal((rect.AnchorMin, rect.AnchorMax, rect.SizeDelta, rect.AnchoredPosition), (copyRect.AnchorMin, copyRect.AnchorMax, copyRect.SizeDelta, copyRect.AnchoredPosition));
+            Assert.Equal(new Rect(-200, -150, 400, 300), copyRect.Rect);
+            copy.Find("restart")!.GetComponent<Button>()!.Click();
+            Assert.Equal(["restart", "pick 2"], copy.GetComponent<Screen>()!.Calls);
         }
         finally
         {
