@@ -1,6 +1,8 @@
 using System.Numerics;
 using Orbleen.Engine.Cameras;
+using Orbleen.Engine;
 using Orbleen.Engine.Scenes;
+using Orbleen.Engine.UI;
 using Orbleen.Game.Tests.Support;
 
 namespace Orbleen.Game.Tests.Gameplay;
@@ -68,6 +70,30 @@ public sealed class InputControlTests : HostFixture
         _input.PointerUp(new Vector2(540f, 960f));
 
         Assert.Equal(["up"], _calls.Select(c => c.Kind));
+    }
+
+    [Fact]
+    public void Pointer_events_on_the_canvas_reach_the_input_area_over_the_board()
+    {
+        var canvas = new Node("Canvas");
+        canvas.AddComponent<CanvasScaler>();
+        canvas.AddComponent<Canvas>();
+        var area = new Node("input area", canvas).AddRectTransform();
+        area.SizeDelta = new Vector2(1080f, 1920f);
+        area.Node.AddComponent<Image>().Color = Color.Clear;
+        var input = area.Node.AddComponent<InputControl>();
+        input.onPointerDown = p => _calls.Add(("down", p));
+        input.onDrag = p => _calls.Add(("drag", p));
+        input.onDrop = p => _calls.Add(("up", p));
+        input.CanInput = true;
+
+        Host.InjectPointerDown(new Vector2(540f, 960f));
+        Host.InjectPointerDrag(new Vector2(810f, 960f));
+        Host.InjectPointerUp(new Vector2(1080f, 960f));
+        Host.Step(2);
+
+        Assert.Equal(["down", "drag", "up"], _calls.Select(c => c.Kind));
+        Assert.Equal([0f, 1.40625f, 2.8125f], _calls.Select(c => MathF.Round(c.Point.X, 5)));
     }
 
     private static void AssertPoint(Vector2 expected, Vector3 actual)
