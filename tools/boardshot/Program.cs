@@ -4,7 +4,7 @@ using Orbleen.Engine.Platform;
 using Orbleen.Gameplay;
 
 // Pictures of a board in mid-game, one per theme: each plays a game headless with the demo player until the box
-// is well filled (a number of drops, or the pile near the limit line), then opens the window, shows that board for a few frames and saves the view as a PNG.
+// is well filled (a number of drops, or the pile at rest above the limit line's showing height), then opens the window, shows that board for a few frames and saves the view as a PNG.
 // Usage: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --project tools/boardshot -- [out folder] [drops] [seed]
 var outFolder = Path.GetFullPath(args.Length > 0 ? args[0] : "out/boardshots");
 var drops = args.Length > 1 ? int.Parse(args[1]) : 45;
@@ -35,12 +35,13 @@ static void PlayUntilFilled(Host host, int theme, int drops)
     // Fast-forward without drawing; the window then shows the board as it stands.
     var renderer = host.Renderer;
     host.Renderer = null;
-    for (var frame = 0; frame < 30 * 600 && player.Drops < drops && !(board.IsAllStable() && PileTop(board) > 1.5f); frame++)
+    for (var frame = 0; frame < 30 * 600 && player.Drops < drops && !(board.IsAllStable() && PileTop(board) > 2.6f); frame++)
     {
         host.RunFrame(1f / 30f);
     }
-    // Hold the next ball aimed, with its aiming line, for the picture.
+    // Hold the next ball aimed, with its aiming line (and the limit line once the pile is near it), for the picture.
     player.Node.Destroy();
+    board.ChecksLost();
     board.NewWaitingBall(() => board.SetWaitingBallX(0.9f));
     host.Renderer = renderer;
 }
