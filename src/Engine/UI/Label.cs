@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text;
+using Orbleen.Engine.Platform;
 using Orbleen.Engine.Rendering;
 
 namespace Orbleen.Engine.UI;
@@ -61,10 +63,24 @@ public sealed class Label : Graphic
         var measurer = TextMeasure.Current;
         if (_layout is null || _layoutText != Text || _layoutSettings != settings || _layoutMeasurer != measurer)
         {
+            if (_layoutText != Text || _layoutMeasurer != measurer)
+            {
+                WarnOfMissingCharacters(measurer);
+            }
             _layout = TextLayout.Build(Text, settings, measurer);
             (_layoutText, _layoutSettings, _layoutMeasurer) = (Text, settings, measurer);
         }
         return _layout;
+    }
+
+    private void WarnOfMissingCharacters(ITextMeasurer measurer)
+    {
+        var missing = Text.EnumerateRunes().Where(rune => !Rune.IsWhiteSpace(rune) && !measurer.CanDraw(Font, rune.Value))
+            .Select(rune => rune.ToString()).Distinct().ToList();
+        if (missing.Count > 0)
+        {
+            Log.Warning($"label '{Node.Path}': the font {Font} is not loaded with {string.Concat(missing)} (shown as ?) in \"{Text}\"");
+        }
     }
 
     protected internal override void Collect(RenderList list)
