@@ -87,6 +87,7 @@ public sealed class GameRulesTests : BoardFixture
         Orbleen.Persistence.Settings.Instance.Bg = 2;
         Board.UpdateBackground();
         Assert.Same(Board.bgs[2], Board.bg.Sprite);
+        Assert.Equal(new System.Numerics.Vector2(5.625f, 10f), Board.bg.WorldSize);
         Board.StopGame();
         Assert.False(Board.IsStarted);
         Orbleen.Persistence.Settings.Instance.Bg = 0;
