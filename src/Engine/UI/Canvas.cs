@@ -19,7 +19,10 @@ public sealed class Canvas : Component, IPointerEventSink
     private int _laidOutHeight = -1;
     private float _laidOutScale;
 
-    /// <summary>The camera that takes this canvas's presses: it looks at the canvas's world space (view pixels).</summary>
+    /// <summary>
+    /// The camera that takes this canvas's presses: it looks at the canvas's world space (view pixels). The camera
+    /// on the canvas's node, made when there is none; never the main camera.
+    /// </summary>
     public Camera UiCamera { get; private set; } = null!;
 
     /// <summary>Canvas units to view pixels.</summary>
@@ -64,7 +67,8 @@ public sealed class Canvas : Component, IPointerEventSink
     {
         Node.AddRectTransform();
         // The camera sits at the view's centre (the canvas node's position), so it sees view pixels as they are.
-        UiCamera = Node.AddComponent<Camera>();
+        // A template may put it on the node itself, to refer to it ("#canvas/Camera").
+        UiCamera = Node.GetComponent<Camera>() ?? Node.AddComponent<Camera>();
         UiCamera.IsMain = false;
         _router = new PointerRouter(this);
         Refresh();
