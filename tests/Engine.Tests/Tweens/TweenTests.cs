@@ -152,6 +152,26 @@ public sealed class TweenTests : HostTest
         Assert.Equal(1f, b);
     }
 
+    [Theory]
+    [InlineData(0.3f, 0.2f)]
+    [InlineData(0.25f, 0.4f)]
+    [InlineData(0.5f, 0.5f)]
+    public void The_last_member_of_a_sequence_ends_and_calls_back_with_it(float first, float last)
+    {
+        var log = new List<string>();
+        var value = 0f;
+        Tween.Sequence(_node)
+            .AppendInterval(first)
+            .Append(Tween.To(_node, () => value, v => value = v, 2f, last).OnComplete(() => log.Add("last")))
+            .OnComplete(() => log.Add("done"));
+
+        Host.Step(60);
+
+        Assert.Equal(["last", "done"], log);
+        Assert.Equal(2f, value);
+        Assert.Equal(0, Host.ActiveTweenCount);
+    }
+
     [Fact]
     public void A_sequence_skips_a_member_whose_owner_died_and_dies_with_its_own_owner()
     {
