@@ -8,6 +8,11 @@ return new LaunchCommand(Run).Invoke(args);
 static int Run(LaunchOptions options)
 {
     DataFolder.Configure(options.DataDir);
+    if (!DataFolder.TryCreate(out var problem))
+    {
+        Console.Error.WriteLine("Orbleen: cannot use the data folder: " + problem);
+        return 1;
+    }
     LogSetup.Configure(DataFolder.Path);
     AppInfo.OverrideLanguage(options.Language);
     Log.Info($"Orbleen {AppInfo.Version}: data folder {DataFolder.Path}, language {AppInfo.SystemLanguage}");
