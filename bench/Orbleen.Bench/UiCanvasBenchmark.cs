@@ -50,6 +50,8 @@ public sealed class UiCanvasBenchmark : IBenchmark
         score.RectTransform.SizeDelta = new Vector2(600, 120);
         var renderer = new SceneRenderer(new CountingBackend());
         host.Step(10);
+        // The first draw sizes the renderer's buffers; the figures are for the frames after it.
+        renderer.Draw(host);
 
         var draw = new Stopwatch();
         var layout = new Stopwatch();

@@ -4,6 +4,7 @@ namespace Orbleen.Desktop;
 public sealed record LaunchOptions
 {
     public const string UiTestScene = "ui-test";
+    public const string BoxTestScene = "box-test";
 
     public string? DataDir { get; init; }
 
@@ -16,7 +17,7 @@ public sealed record LaunchOptions
     /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
     public int? Frames { get; init; }
 
-    /// <summary>A test scene to show instead of the game (<see cref="UiTestScene"/>), or null.</summary>
+    /// <summary>A test scene to show instead of the game (<see cref="UiTestScene"/>, <see cref="BoxTestScene"/>), or null for the game.</summary>
     public string? Scene { get; init; }
 
     /// <summary>A demo player plays game after game through the pointer input.</summary>

@@ -10,6 +10,11 @@ return new LaunchCommand(Run).Invoke(args);
 static int Run(LaunchOptions options)
 {
     DataFolder.Configure(options.DataDir);
+    if (!DataFolder.TryCreate(out var problem))
+    {
+        Console.Error.WriteLine("Orbleen: cannot use the data folder: " + problem);
+        return 1;
+    }
     LogSetup.Configure(DataFolder.Path);
     AppInfo.OverrideLanguage(options.Language);
     Log.Info($"Orbleen {AppInfo.Version}: data folder {DataFolder.Path}, language {AppInfo.SystemLanguage}");
@@ -34,16 +39,20 @@ static int Run(LaunchOptions options)
 static void Start(Host host, LaunchOptions options)
 {
     Log.Info($"random seed {host.Seed}");
-    if (options.Scene == LaunchOptions.UiTestScene)
+    switch (options.Scene)
     {
-        UiTestScene.Build(host);
-    }
-    else
-    {
-        GameScene.Load();
-        if (options.Autoplay || options.Tour is not null)
-        {
-            new Node(nameof(DemoPlayer)).AddComponent<DemoPlayer>().playing = options.Autoplay;
-        }
+        case LaunchOptions.UiTestScene:
+            UiTestScene.Build(host);
+            break;
+        case LaunchOptions.BoxTestScene:
+            TestScene.Build(host);
+            break;
+        default:
+            GameScene.Load();
+            if (options.Autoplay || options.Tour is not null)
+            {
+                new Node(nameof(DemoPlayer)).AddComponent<DemoPlayer>().playing = options.Autoplay;
+            }
+            break;
     }
 }

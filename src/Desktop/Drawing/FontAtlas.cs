@@ -67,6 +67,9 @@ public sealed class FontAtlas : ITextMeasurer, IDisposable
         return advances;
     }
 
+    public unsafe bool CanDraw(string font, int codepoint) =>
+        Get(font) is { } loaded && loaded.Glyphs[GetGlyphIndex(loaded, codepoint)].Value == codepoint;
+
     public void Dispose()
     {
         foreach (var font in _fonts.Values)

@@ -13,9 +13,6 @@ public static class Blending
     /// <summary>Ordinary alpha blending; the mode the view starts each frame in.</summary>
     public static void Alpha() => Use(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA);
 
-    /// <summary>Adds light (sparks, glows) and leaves the view's alpha as it was.</summary>
-    public static void Additive() => Use(Rlgl.SRC_ALPHA, Rlgl.ONE, Rlgl.ZERO, Rlgl.ONE);
-
     public static void End() => EndBlendMode();
 
     private static void Use(int sourceColour, int targetColour, int sourceAlpha, int targetAlpha)

@@ -1,3 +1,4 @@
+using Orbleen.Engine.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -8,6 +9,8 @@ public static class GameWindow
 {
     public const string Title = "Orbleen";
     private const float MonitorHeightShare = 0.85f;
+    private const string IconResource = "Sprites/Balls/fruit1.png";
+    private const int IconSize = 64;
 
     public static void Open()
     {
@@ -19,9 +22,28 @@ public static class GameWindow
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(270, 480);
         FitToMonitor();
+        SetIcon();
     }
 
     public static void Close() => CloseWindow();
+
+    private static void SetIcon()
+    {
+        if (ResourcePaths.Resolve(IconResource) is not { } path || !File.Exists(path))
+        {
+            Log.Warning("window: no icon at " + IconResource);
+            return;
+        }
+        var icon = LoadImage(path);
+        if (icon.Width <= 0)
+        {
+            return;
+        }
+        ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        ImageResize(ref icon, IconSize, IconSize);
+        SetWindowIcon(icon);
+        UnloadImage(icon);
+    }
 
     private static void FitToMonitor()
     {

@@ -12,6 +12,8 @@ public sealed class InputQueue
     private readonly List<PointerEvent> _pointerEvents = [];
     private readonly List<Key> _keys = [];
     private readonly List<IPointerEventSink> _sinks = [];
+    // The sinks an event goes to, copied so that a sink added or removed by a handler does not shift the others.
+    private readonly List<IPointerEventSink> _receivers = [];
     private readonly HashSet<Key> _keysDown = [];
 
     public Vector2 PointerPosition { get; private set; }
@@ -49,17 +51,24 @@ public sealed class InputQueue
             var pointerEvent = _pointerEvents[i];
             PointerPosition = pointerEvent.Position;
             IsPointerDown = pointerEvent.Phase != PointerPhase.Up;
-            for (var s = 0; s < _sinks.Count; s++)
+            _receivers.AddRange(_sinks);
+            foreach (var sink in _receivers)
             {
+                // One removed by an earlier handler of this event has left.
+                if (!_sinks.Contains(sink))
+                {
+                    continue;
+                }
                 try
                 {
-                    _sinks[s].OnPointerEvent(pointerEvent);
+                    sink.OnPointerEvent(pointerEvent);
                 }
                 catch (Exception exception)
                 {
-                    Log.Error($"Pointer event {pointerEvent.Phase} failed in {_sinks[s].GetType().Name}", exception);
+                    Log.Error($"Pointer event {pointerEvent.Phase} failed in {sink.GetType().Name}", exception);
                 }
             }
+            _receivers.Clear();
         }
         _pointerEvents.RemoveRange(0, count);
     }

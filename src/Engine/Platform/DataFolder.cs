@@ -29,6 +29,23 @@ public static class DataFolder
 
     public static string Combine(string fileName) => Path + "/" + fileName;
 
+    /// <summary>Creates the folder now, so a start-up can refuse one that cannot be used (a file stands there,
+    /// no permission) with a clear message instead of failing at its first write.</summary>
+    public static bool TryCreate(out string problem)
+    {
+        try
+        {
+            _ = Path;
+            problem = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
     private static string DefaultPath()
     {
         var fromEnvironment = Environment.GetEnvironmentVariable(EnvironmentVariable);

@@ -104,7 +104,6 @@ public abstract partial class Component : EngineObject
 
     public override string ToString() => GetType().Name + (Node is null ? "" : " on " + Node.Path);
 
-
     internal void Attach(Node node)
     {
         Node = node;
@@ -162,41 +161,11 @@ public abstract partial class Component : EngineObject
         Call(Hook.Start);
     }
 
-    internal void RunUpdate()
-    {
-        try
-        {
-            OnUpdate();
-        }
-        catch (Exception exception)
-        {
-            LogHookFailure(Hook.Update, exception);
-        }
-    }
+    internal void RunUpdate() => Call(Hook.Update);
 
-    internal void RunLateUpdate()
-    {
-        try
-        {
-            OnLateUpdate();
-        }
-        catch (Exception exception)
-        {
-            LogHookFailure(Hook.LateUpdate, exception);
-        }
-    }
+    internal void RunLateUpdate() => Call(Hook.LateUpdate);
 
-    internal void RunAppPause(bool paused)
-    {
-        try
-        {
-            OnAppPause(paused);
-        }
-        catch (Exception exception)
-        {
-            LogHookFailure(Hook.AppPause, exception);
-        }
-    }
+    internal void RunAppPause(bool paused) => Call(Hook.AppPause, paused);
 
     private void RefreshActiveAndEnabled()
     {
@@ -223,7 +192,7 @@ public abstract partial class Component : EngineObject
         }
     }
 
-    private void Call(Hook hook)
+    private void Call(Hook hook, bool paused = false)
     {
         try
         {
@@ -231,19 +200,19 @@ public abstract partial class Component : EngineObject
             {
                 case Hook.Create: OnCreate(); break;
                 case Hook.Start: OnStart(); break;
+                case Hook.Update: OnUpdate(); break;
+                case Hook.LateUpdate: OnLateUpdate(); break;
                 case Hook.Enable: OnEnable(); break;
                 case Hook.Disable: OnDisable(); break;
                 case Hook.Destroyed: OnDestroyed(); break;
+                case Hook.AppPause: OnAppPause(paused); break;
             }
         }
         catch (Exception exception)
         {
-            LogHookFailure(hook, exception);
+            Log.Error($"{GetType().Name}.On{hook} failed on '{Node.Path}'", exception);
         }
     }
-
-    private void LogHookFailure(Hook hook, Exception exception) =>
-        Log.Error($"{GetType().Name}.On{hook} failed on '{Node.Path}'", exception);
 
     private enum Hook
     {

@@ -45,6 +45,8 @@ public sealed class Sequence : Tween
             return;
         }
         var local = time - Delay;
+        // At the end every member ends too: its start plus its length, less its start, can fall short in floats.
+        var atEnd = time >= TotalDuration;
         if (Duration > 0f && Ease != Ease.Linear)
         {
             local = Easing.Evaluate(Ease, local / Duration) * Duration;
@@ -53,7 +55,7 @@ public sealed class Sequence : Tween
         {
             if (!item.Done && local >= item.Start)
             {
-                item.Done = !item.Run(local - item.Start, Owner);
+                item.Done = !item.Run(local - item.Start, atEnd, Owner);
             }
         }
     }
@@ -77,12 +79,12 @@ public sealed class Sequence : Tween
 
         public bool Done { get; set; }
 
-        /// <summary>Shows the item at its own time; answers whether it still runs.</summary>
-        public bool Run(float time, Node owner)
+        /// <summary>Shows the item at its own time, or its end; answers whether it still runs.</summary>
+        public bool Run(float time, bool toEnd, Node owner)
         {
             if (tween is not null)
             {
-                return tween.SeekTo(time);
+                return tween.SeekTo(toEnd ? tween.TotalDuration : time);
             }
             try
             {

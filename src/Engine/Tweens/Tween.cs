@@ -75,7 +75,8 @@ public abstract class Tween
         }
         if (complete)
         {
-            Advance(TotalDuration - Elapsed);
+            // Seek the end itself: the time run plus the time left can fall short of it in floats.
+            SeekTo(TotalDuration);
             return;
         }
         IsKilled = true;

@@ -19,7 +19,10 @@ public sealed class Canvas : Component, IPointerEventSink
     private int _laidOutHeight = -1;
     private float _laidOutScale;
 
-    /// <summary>The camera that takes this canvas's presses: it looks at the canvas's world space (view pixels).</summary>
+    /// <summary>
+    /// The camera that takes this canvas's presses: it looks at the canvas's world space (view pixels). The camera
+    /// on the canvas's node, made when there is none; never the main camera.
+    /// </summary>
     public Camera UiCamera { get; private set; } = null!;
 
     /// <summary>Canvas units to view pixels.</summary>
@@ -27,7 +30,7 @@ public sealed class Canvas : Component, IPointerEventSink
 
     public RectTransform RectTransform => Node.AddRectTransform();
 
-    /// <summary>Follows the view's size and the scaler; cheap when nothing changed. Routing and drawing call it.</summary>
+    /// <summary>Follows the view's size and the scaler; cheap when nothing changed. Pointer routing and the late phase of every frame call it.</summary>
     public void Refresh()
     {
         var width = Host.ScreenWidth;
@@ -44,7 +47,7 @@ public sealed class Canvas : Component, IPointerEventSink
         rect.AnchorMax = Vector2.Zero;
         rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.SizeDelta = new Vector2(width / scale, height / scale);
-        rect.LocalRotation = System.Numerics.Quaternion.Identity;
+        rect.LocalRotation = Quaternion.Identity;
         rect.LocalScale = new Vector3(scale, scale, 1f);
         rect.LocalPosition = new Vector3(width / 2f, height / 2f, 0f);
         UiCamera.OrthographicSize = height / 2f;
@@ -64,7 +67,8 @@ public sealed class Canvas : Component, IPointerEventSink
     {
         Node.AddRectTransform();
         // The camera sits at the view's centre (the canvas node's position), so it sees view pixels as they are.
-        UiCamera = Node.AddComponent<Camera>();
+        // A template may put it on the node itself, to refer to it ("#canvas/Camera").
+        UiCamera = Node.GetComponent<Camera>() ?? Node.AddComponent<Camera>();
         UiCamera.IsMain = false;
         _router = new PointerRouter(this);
         Refresh();

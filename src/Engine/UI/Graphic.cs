@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orbleen.Engine.Rendering;
+using Orbleen.Engine.Resources;
 
 namespace Orbleen.Engine.UI;
 
@@ -15,6 +16,7 @@ public abstract class Graphic : Renderer
 
     public Color Color { get; set; } = Color.White;
 
+    [NotSerialized]
     public float Alpha
     {
         get => Color.A;
@@ -26,6 +28,7 @@ public abstract class Graphic : Renderer
     public RectTransform RectTransform => Node.AddRectTransform();
 
     /// <summary>A tint a button lays over its graphic while pressed or disabled; white leaves the colour as it is.</summary>
+    [NotSerialized]
     public Color StateTint
     {
         get => _stateTint;

@@ -11,4 +11,7 @@ public interface ITextMeasurer
     /// line from the font's ascent to its descent), in the same units as the size.
     /// </summary>
     float Advance(string font, int codepoint, float fontSize);
+
+    /// <summary>Whether the font is loaded with this character (the others are drawn as "?").</summary>
+    bool CanDraw(string font, int codepoint);
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text;
+using Orbleen.Engine.Platform;
 using Orbleen.Engine.Rendering;
 
 namespace Orbleen.Engine.UI;
@@ -17,12 +19,24 @@ public sealed class Label : Graphic
     private string _layoutText = "";
     private TextSettings _layoutSettings;
     private ITextMeasurer? _layoutMeasurer;
+    private string _text = "";
+    private string _font = FontFiles.DefaultFont;
 
     public Label() => RaycastTarget = false;
 
-    public string Text { get; set; } = "";
+    /// <summary>The text; null reads back as empty.</summary>
+    public string Text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
 
-    public string Font { get; set; } = FontFiles.DefaultFont;
+    /// <summary>The font's name among the resources' fonts; null or empty means the default font.</summary>
+    public string Font
+    {
+        get => _font;
+        set => _font = string.IsNullOrEmpty(value) ? FontFiles.DefaultFont : value;
+    }
 
     public float FontSize { get; set; } = 48f;
 
@@ -49,10 +63,24 @@ public sealed class Label : Graphic
         var measurer = TextMeasure.Current;
         if (_layout is null || _layoutText != Text || _layoutSettings != settings || _layoutMeasurer != measurer)
         {
+            if (_layoutText != Text || _layoutMeasurer != measurer)
+            {
+                WarnOfMissingCharacters(measurer);
+            }
             _layout = TextLayout.Build(Text, settings, measurer);
             (_layoutText, _layoutSettings, _layoutMeasurer) = (Text, settings, measurer);
         }
         return _layout;
+    }
+
+    private void WarnOfMissingCharacters(ITextMeasurer measurer)
+    {
+        var missing = Text.EnumerateRunes().Where(rune => !Rune.IsWhiteSpace(rune) && !measurer.CanDraw(Font, rune.Value))
+            .Select(rune => rune.ToString()).Distinct().ToList();
+        if (missing.Count > 0)
+        {
+            Log.Warning($"label '{Node.Path}': the font {Font} is not loaded with {string.Concat(missing)} (shown as ?) in \"{Text}\"");
+        }
     }
 
     protected internal override void Collect(RenderList list)

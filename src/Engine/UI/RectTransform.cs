@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orbleen.Engine.Resources;
 using Orbleen.Engine.Scenes;
 
 namespace Orbleen.Engine.UI;
@@ -62,8 +63,10 @@ public sealed class RectTransform : Transform
 
     /// <summary>
     /// Where the pivot sits in the parent's space (its pivot the origin), whatever the anchors: a point turned into
-    /// the parent's local space by <see cref="RectTransformUtility"/> can be set here directly.
+    /// the parent's local space by <see cref="RectTransformUtility"/> can be set here directly. Not carried by
+    /// templates or copies (it depends on the parent; the anchored position is what they carry).
     /// </summary>
+    [NotSerialized]
     public Vector2 PositionInParent
     {
         get => AnchoredPosition + AnchorReference;

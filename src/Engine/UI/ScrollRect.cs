@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orbleen.Engine.Resources;
 using Orbleen.Engine.Scenes;
 
 namespace Orbleen.Engine.UI;
@@ -27,6 +28,7 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IDragHandler, I
 
     public bool Vertical { get; set; } = true;
 
+    [NotSerialized]
     public Vector2 NormalizedPosition
     {
         get => new(Axis(0), Axis(1));
@@ -42,12 +44,14 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IDragHandler, I
     /// <summary>The glide's speed in viewport units per second; zero while held or at rest.</summary>
     public Vector2 Velocity => _velocity;
 
+    [NotSerialized]
     public float HorizontalNormalizedPosition
     {
         get => Axis(0);
         set => SetAxis(0, value);
     }
 
+    [NotSerialized]
     public float VerticalNormalizedPosition
     {
         get => Axis(1);

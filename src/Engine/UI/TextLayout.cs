@@ -145,7 +145,7 @@ public sealed class TextLayout
             // Spaces that would start a wrapped line are dropped; a paragraph's own leading spaces stay.
             if (line.Length > 0 || rune.Value != ' ' || !wrapped)
             {
-                line.Append(rune.ToString());
+                line.Append(paragraph, index, rune.Utf16SequenceLength);
                 width += advance;
             }
             previous = rune.Value;

@@ -15,16 +15,25 @@ public sealed class TrueTypeMeasurer : ITextMeasurer
 
     public float Advance(string font, int codepoint, float fontSize)
     {
-        if (!_fonts.TryGetValue(font, out var metrics))
-        {
-            metrics = Load(font);
-            _fonts[font] = metrics;
-        }
+        var metrics = Metrics(font);
         if (metrics is null)
         {
             return fontSize * FallbackAdvance;
         }
         return metrics.AtlasAdvance(codepoint) * fontSize / FontFiles.AtlasSize;
+    }
+
+    /// <summary>True for a listed character; an unreadable font draws nothing, so it has none.</summary>
+    public bool CanDraw(string font, int codepoint) => Metrics(font)?.Lists(codepoint) ?? false;
+
+    private FontMetrics? Metrics(string font)
+    {
+        if (!_fonts.TryGetValue(font, out var metrics))
+        {
+            metrics = Load(font);
+            _fonts[font] = metrics;
+        }
+        return metrics;
     }
 
     private static FontMetrics? Load(string font)
@@ -51,10 +60,12 @@ public sealed class TrueTypeMeasurer : ITextMeasurer
         private readonly HashSet<int> _loaded = [.. codepoints];
         private readonly float _scale = FontFiles.AtlasSize / (float)Math.Max(1, metrics.Ascent - metrics.Descent);
 
+        public bool Lists(int codepoint) => _loaded.Count == 0 ? metrics.HasGlyph(codepoint) : _loaded.Contains(codepoint);
+
         public int AtlasAdvance(int codepoint)
         {
             // The backend draws characters it was not loaded with as "?".
-            var drawn = _loaded.Count == 0 || _loaded.Contains(codepoint) ? codepoint : '?';
+            var drawn = Lists(codepoint) ? codepoint : '?';
             return (int)(metrics.Advance(drawn) * _scale);
         }
     }

@@ -7,6 +7,7 @@ using Orbleen.Engine.Resources;
 using Orbleen.Engine.Scenes;
 using Orbleen.Persistence;
 using Orbleen.Runtime;
+using Orbleen.UI;
 
 namespace Orbleen.Gameplay;
 
@@ -168,6 +169,7 @@ public sealed partial class BallManager : ComponentBase
             i = 0;
         }
         bg.Sprite = bgs[i];
+        bg.Node.GetComponent<FixedSpriteSize>()?.UpdateSize();
     }
 
     protected override void OnCreate()

@@ -28,7 +28,11 @@ public sealed class BoardAutoPlayer : ComponentBase
     /// <summary>Called after each game's sweep with its final score and merge count.</summary>
     public event Action<int, int>? GameFinished;
 
+    /// <summary>Plays <see cref="gamesToPlay"/> games (0: without end).</summary>
     public void Play() => StartRoutine(PlayGames());
+
+    /// <summary>Plays one game, from the board's reset to the end of its sweep.</summary>
+    public Routine PlayGame() => StartRoutine(PlayOneGame());
 
     protected override void OnCreate()
     {
@@ -44,20 +48,18 @@ public sealed class BoardAutoPlayer : ComponentBase
 
     private IEnumerator PlayGames()
     {
-        while (gamesToPlay == 0 || GamesPlayed < gamesToPlay)
+        while (BallManager.Instance is not null && (gamesToPlay == 0 || GamesPlayed < gamesToPlay))
         {
-            if (BallManager.Instance is not { } board)
-            {
-                yield break;
-            }
-            yield return PlayOneGame(board);
-            GamesPlayed++;
-            GameFinished?.Invoke(board.Score, Merges);
+            yield return PlayOneGame();
         }
     }
 
-    private IEnumerator PlayOneGame(BallManager board)
+    private IEnumerator PlayOneGame()
     {
+        if (BallManager.Instance is not { } board)
+        {
+            yield break;
+        }
         _gameOver = false;
         Merges = 0;
         board.Reset();
@@ -87,5 +89,7 @@ public sealed class BoardAutoPlayer : ComponentBase
         {
             yield return null;
         }
+        GamesPlayed++;
+        GameFinished?.Invoke(board.Score, Merges);
     }
 }

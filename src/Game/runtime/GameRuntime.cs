@@ -6,6 +6,7 @@ using Orbleen.Engine.Scenes;
 using Orbleen.Events.gameEvents;
 using Orbleen.Gameplay;
 using Orbleen.Persistence;
+using Orbleen.UI;
 
 namespace Orbleen.Runtime;
 
@@ -21,6 +22,9 @@ public sealed class GameRuntime : Singleton<GameRuntime>
     private readonly Dictionary<Type, Component> logics = [];
     private readonly Queue<Action> _initTasks = new();
     private float _loadingProgress;
+
+    /// <summary>The loading view of the start-up, in front of every dialog; nothing once it has faded out.</summary>
+    public LoadingView? loadingView { get; private set; }
 
     /// <summary>Parent of every game logic; made by a start-up task.</summary>
     public Node? logicRoot { get; private set; }
@@ -51,6 +55,7 @@ public sealed class GameRuntime : Singleton<GameRuntime>
     protected override void OnCreate()
     {
         Application.TargetFrameRate = FrameRate;
+        loadingView = UIManager.Instance?.LoadTemplateToFront(UIManager.DialogFolder + nameof(LoadingView))?.GetComponent<LoadingView>();
         QueueServiceTasks();
         InitLogics();
     }
@@ -94,6 +99,8 @@ public sealed class GameRuntime : Singleton<GameRuntime>
     private IEnumerator DoLoading()
     {
         _loadingProgress = 0f;
+        loadingView?.Node.SetActive(true);
+        loadingView?.SetProgress(0f);
         yield return new WaitSeconds(0.5f);
 
         var total = _initTasks.Count;
@@ -103,12 +110,16 @@ public sealed class GameRuntime : Singleton<GameRuntime>
         {
             RunInitTask(task, ++done, total);
             _loadingProgress = 1f - (float)_initTasks.Count / total;
+            loadingView?.SetProgress(_loadingProgress);
             yield return null;
         }
 
         yield return new WaitSeconds(1.5f);
         GetEventComp().Send(GameStart.Create());
         Log.Info("start-up: GameStart sent");
+        yield return new WaitSeconds(0.5f);
+        loadingView?.Disappear();
+        loadingView = null;
     }
 
     private static void RunInitTask(Action task, int number, int total)

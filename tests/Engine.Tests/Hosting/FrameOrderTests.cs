@@ -117,6 +117,21 @@ public sealed class FrameOrderTests : HostTest
     }
 
     [Fact]
+    public void A_sink_that_leaves_while_handling_an_event_costs_the_others_nothing()
+    {
+        var seen = new List<string>();
+        var leaving = new Leaver(Host, "leaving", seen);
+        Host.AddPointerSink(leaving);
+        Host.AddPointerSink(new Leaver(null, "staying", seen));
+        Host.InjectPointerDown(new Vector2(1, 2));
+        Host.InjectPointerUp(new Vector2(1, 2));
+
+        Host.Step();
+
+        Assert.Equal(["leaving Down", "staying Down", "staying Up"], seen);
+    }
+
+    [Fact]
     public void RunFrame_cannot_be_nested()
     {
         var nester = new Node("n").AddComponent<Nester>();
@@ -175,6 +190,16 @@ public sealed class FrameOrderTests : HostTest
             {
                 host.InjectPointerUp(pointerEvent.Position);
             }
+        }
+    }
+
+    // Removes itself from the host (when given one) at its first event, as a canvas switched off by a click does.
+    private sealed class Leaver(HeadlessHost? host, string name, List<string> seen) : IPointerEventSink
+    {
+        public void OnPointerEvent(PointerEvent pointerEvent)
+        {
+            seen.Add(name + " " + pointerEvent.Phase);
+            host?.RemovePointerSink(this);
         }
     }
 

@@ -14,6 +14,8 @@ public sealed class ColliderAndRayTests : PhysicsTest
         DisabledRigidbody,
     }
 
+    public static TheoryData<Removal> EveryRemoval => [.. Enum.GetValues<Removal>()];
+
     [Theory]
     [InlineData(Walls.Boxes)]
     [InlineData(Walls.Edges)]
@@ -64,11 +66,7 @@ public sealed class ColliderAndRayTests : PhysicsTest
     }
 
     [Theory]
-    [InlineData(Removal.DisabledCollider)]
-    [InlineData(Removal.InactiveNode)]
-    [InlineData(Removal.DestroyedNode)]
-    [InlineData(Removal.MovedAway)]
-    [InlineData(Removal.DisabledRigidbody)]
+    [MemberData(nameof(EveryRemoval))]
     public void A_removed_collider_is_not_hit_by_the_ray(Removal removal)
     {
         BuildBox();
@@ -107,11 +105,7 @@ public sealed class ColliderAndRayTests : PhysicsTest
     }
 
     [Theory]
-    [InlineData(Removal.DisabledCollider)]
-    [InlineData(Removal.InactiveNode)]
-    [InlineData(Removal.DestroyedNode)]
-    [InlineData(Removal.MovedAway)]
-    [InlineData(Removal.DisabledRigidbody)]
+    [MemberData(nameof(EveryRemoval))]
     public void What_rested_on_a_removed_collider_falls(Removal removal)
     {
         BuildBox();

@@ -36,4 +36,21 @@ public sealed class DataFolderTests : IDisposable
         DataFolder.Configure(null);
         Assert.Equal(Path.Combine(_folder.Path, "share", "Orbleen"), DataFolder.Path);
     }
+
+    [Fact]
+    public void A_folder_that_cannot_be_made_is_reported_and_a_good_one_is_made()
+    {
+        var file = _folder.File("taken");
+        File.WriteAllText(file, "a file where the folder should be");
+
+        DataFolder.Configure(file);
+        Assert.False(DataFolder.TryCreate(out var problem));
+        Assert.Contains("taken", problem);
+        Assert.Equal("a file where the folder should be", File.ReadAllText(file));
+
+        DataFolder.Configure(_folder.File("fresh"));
+        Assert.True(DataFolder.TryCreate(out problem));
+        Assert.Equal("", problem);
+        Assert.True(Directory.Exists(_folder.File("fresh")));
+    }
 }

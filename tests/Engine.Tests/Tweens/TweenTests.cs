@@ -104,11 +104,15 @@ public sealed class TweenTests : HostTest
         Assert.Equal(0, Host.ActiveTweenCount);
     }
 
-    [Fact]
-    public void Kill_with_complete_jumps_to_the_end_and_calls_back()
+    [Theory]
+    [InlineData(5f, 0)]
+    // 8 frames of 1/30 s into 0.8 s: the time left, added back to the time run, falls short of the end in floats.
+    [InlineData(0.8f, 8)]
+    public void Kill_with_complete_jumps_to_the_end_and_calls_back(float duration, int framesBefore)
     {
         var value = 0f;
-        var tween = Tween.To(_node, () => value, v => value = v, 3f, 5f).OnComplete(() => _completions++);
+        var tween = Tween.To(_node, () => value, v => value = v, 3f, duration).OnComplete(() => _completions++);
+        Host.Step(framesBefore);
         tween.Kill(complete: true);
         Assert.Equal(3f, value);
         Assert.Equal(1, _completions);
@@ -146,6 +150,26 @@ public sealed class TweenTests : HostTest
         Host.Step(3);
         Assert.Equal(["a", "b", "callback", "done"], log);
         Assert.Equal(1f, b);
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0.2f)]
+    [InlineData(0.25f, 0.4f)]
+    [InlineData(0.5f, 0.5f)]
+    public void The_last_member_of_a_sequence_ends_and_calls_back_with_it(float first, float last)
+    {
+        var log = new List<string>();
+        var value = 0f;
+        Tween.Sequence(_node)
+            .AppendInterval(first)
+            .Append(Tween.To(_node, () => value, v => value = v, 2f, last).OnComplete(() => log.Add("last")))
+            .OnComplete(() => log.Add("done"));
+
+        Host.Step(60);
+
+        Assert.Equal(["last", "done"], log);
+        Assert.Equal(2f, value);
+        Assert.Equal(0, Host.ActiveTweenCount);
     }
 
     [Fact]

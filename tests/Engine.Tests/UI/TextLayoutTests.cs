@@ -8,6 +8,8 @@ public sealed class TextLayoutTests
     private sealed class FixedMeasurer : ITextMeasurer
     {
         public float Advance(string font, int codepoint, float fontSize) => codepoint > 0x2E80 ? fontSize : fontSize / 2f;
+
+        public bool CanDraw(string font, int codepoint) => true;
     }
 
     private static readonly FixedMeasurer _measurer = new();
@@ -79,6 +81,8 @@ public sealed class TextLayoutTests
             Assert.Equal(a / 2f, measurer.Advance(FontFiles.DefaultFont, 'W', 32f), 4);
             Assert.Equal(MathF.Floor(a), a);
             Assert.Contains('最', FontFiles.Codepoints(FontFiles.DefaultFont));
+            Assert.True(measurer.CanDraw(FontFiles.DefaultFont, '最'));
+            Assert.False(measurer.CanDraw(FontFiles.DefaultFont, 'Ж'));
         }
         finally
         {

@@ -86,4 +86,31 @@ public sealed class UiDrawingTests : UiTest
         Assert.Equal(2f, items[0].Width, 3);
         Assert.Equal(0.25f, items[0].OutlineColor.A, 4);
     }
+
+    [Fact]
+    public void A_label_with_characters_its_font_lacks_is_reported_once_per_text()
+    {
+        Orbleen.Engine.Platform.ResourcePaths.Configure(ShippedResources.Folder);
+        TextMeasure.UseDefault();
+        try
+        {
+            var label = Rect("label", Canvas.Node, new Vector2(400, 100)).Node.AddComponent<Label>();
+            label.Text = "Привет 最高分";
+            Draw();
+            Draw();
+            label.Text = "最高分";
+            Draw();
+
+            var warnings = Logged.Lines.Where(line => line.Message.Contains("is not loaded with")).ToList();
+            var warning = Assert.Single(warnings);
+            var named = warning.Message.Split(" (shown")[0];
+            Assert.EndsWith("Привет", named);
+            Assert.DoesNotContain("最", named);
+        }
+        finally
+        {
+            Orbleen.Engine.Platform.ResourcePaths.Configure(null);
+            TextMeasure.UseDefault();
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orbleen.Engine.Animation;
+using Orbleen.Engine.Cameras;
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Resources;
 using Orbleen.Engine.Scenes;
@@ -17,6 +18,33 @@ public sealed class UiTemplateTests : UiTest
         public void OnRestart() => Calls.Add("restart");
 
         public void OnPick(int index) => Calls.Add("pick " + index);
+    }
+
+    /// <summary>A part that keeps the UI camera, as the dialog manager does.</summary>
+    public sealed class CameraUser : Component
+    {
+        public Camera? uiCamera;
+    }
+
+    [Fact]
+    public void A_canvas_template_can_refer_to_its_ui_camera()
+    {
+        TypeRegistry.Register(typeof(UiTemplateTests).Assembly);
+        var template = NodeTemplate.Parse("Test/Canvas", """
+            { "name": "Canvas", "id": "canvas", "components": [
+                { "type": "CanvasScaler" }, { "type": "Camera" }, { "type": "Canvas" },
+                { "type": "CameraUser", "fields": { "uiCamera": "#canvas/Camera" } } ] }
+            """);
+        Assert.NotNull(template);
+        Assert.Empty(template.FindProblems());
+
+        var canvas = template.Instantiate();
+
+        var camera = canvas.GetComponent<CameraUser>()!.uiCamera;
+        Assert.Same(canvas.GetComponent<Canvas>()!.UiCamera, camera);
+        Assert.False(camera!.IsMain);
+        Assert.Null(Camera.Main);
+        Assert.Equal(new Vector3(270, 480, 0), camera.ScreenToWorldPoint(new Vector3(270, 480, 0)));
     }
 
     [Fact]
@@ -56,6 +84,15 @@ public sealed class UiTemplateTests : UiTest
             Assert.Equal(["restart", "pick 2"], panel.GetComponent<Screen>()!.Calls);
             Assert.True(panel.Find("restart")!.GetComponent<Button>()!.Click());
             Assert.Equal(4, panel.GetComponent<Screen>()!.Calls.Count);
+
+            // A copy under another parent keeps its layout values, and its button calls the copy's screen.
+            var other = Rect("other", Canvas.Node, new Vector2(500, 500), new Vector2(100, 0));
+            var copy = Node.Instantiate(panel, other.Node);
+            var copyRect = Assert.IsType<RectTransform>(copy.Transform);
+            Assert.Equal((rect.AnchorMin, rect.AnchorMax, rect.SizeDelta, rect.AnchoredPosition), (copyRect.AnchorMin, copyRect.AnchorMax, copyRect.SizeDelta, copyRect.AnchoredPosition));
+            Assert.Equal(new Rect(-200, -150, 400, 300), copyRect.Rect);
+            copy.Find("restart")!.GetComponent<Button>()!.Click();
+            Assert.Equal(["restart", "pick 2"], copy.GetComponent<Screen>()!.Calls);
         }
         finally
         {

@@ -20,32 +20,19 @@ public abstract class BoardFixture : HostFixture
 {
     protected BoardFixture()
     {
-        TypeRegistry.Register(typeof(Ball).Assembly);
-        ThreadFileSaver.Init();
-        GameRuntime.Instance!.Node.SetActive(false);
-        var tasks = new Queue<Action>();
-        BallThemeManager.Instance!.InitLoadTasks(tasks);
-        while (tasks.TryDequeue(out var task))
-        {
-            task();
-        }
-
-        Assets.Load<NodeTemplate>(GameScene.SoundManagerTemplate)!.Instantiate();
+        Host.FrameTime = FrameTime;
+        Board = BoardStage.Build(Theme);
         SoundManager.Instance!.SoundEnabled = true;
-        // The game scene's board without its runtime, whose start-up would run the whole game.
-        var holder = new Node("scene copy");
-        holder.SetActive(false);
-        var scene = Assets.Load<NodeTemplate>(GameScene.SceneName)!.Instantiate(holder);
-        foreach (var name in new[] { "Main Camera", "Walls", "BallManager" })
-        {
-            scene.Find(name)!.SetParent(null);
-        }
-        holder.Destroy();
-        Board = BallManager.Instance!;
         Camera = Engine.Cameras.Camera.Main!;
         Events = new Node("events").AddComponent<EventRecorder>();
         Host.Step();
     }
+
+    /// <summary>Game seconds per frame.</summary>
+    protected virtual float FrameTime => 1f / 30f;
+
+    /// <summary>The theme the board draws from.</summary>
+    protected virtual int Theme => 0;
 
     protected BallManager Board { get; }
 
@@ -71,6 +58,8 @@ public abstract class BoardFixture : HostFixture
     }
 
     protected static float Now => Time.GameTime;
+
+    protected static GameRuntime GameRuntime() => Orbleen.Runtime.GameRuntime.Instance!;
 
     protected string? MapFile()
     {

@@ -1,0 +1,173 @@
+using Orbleen.Engine.Animation;
+using Orbleen.Engine.Scenes;
+using Orbleen.Engine.UI;
+using Orbleen.Runtime;
+
+namespace Orbleen.UI;
+
+/// <summary>
+/// A dialog on the <see cref="UIManager"/>'s stack: opens with its <see cref="openAnim"/>, closes with its
+/// <see cref="closeAnim"/> and then destroys its own node; either clip may be absent, and then that step is
+/// immediate. A dialog closes only through the manager (<see cref="CloseDialog"/>). The device's back key presses
+/// the button marked with a <see cref="BackButton"/>.
+/// </summary>
+public class GameDialogBase : ComponentBase
+{
+    private bool _isPushed;
+    private UIManager? _manager;
+    private bool _isClosing;
+    private bool _isIgnoreMask;
+    private string _dialogName = "";
+
+    /// <summary>Played when the dialog is pushed; set on the template.</summary>
+    public AnimationClip? openAnim;
+
+    /// <summary>Played when the dialog is popped, before its node goes; set on the template.</summary>
+    public AnimationClip? closeAnim;
+
+    /// <summary>The name the open clip is registered under with the node's animation player; empty without one.</summary>
+    public string openAnimName = "";
+
+    public string closeAnimName = "";
+
+    /// <summary>True from the push until the pop.</summary>
+    public bool isPushed => _isPushed;
+
+    /// <summary>The manager that pushed the dialog.</summary>
+    public UIManager? dialogManager
+    {
+        get => _manager;
+        internal set => _manager = value;
+    }
+
+    /// <summary>True while a popped dialog plays its close animation.</summary>
+    public bool isClosing => _isClosing;
+
+    /// <summary>The template name the dialog was pushed under.</summary>
+    public string dialogName
+    {
+        get => _dialogName;
+        internal set => _dialogName = value;
+    }
+
+    /// <summary>When true the manager puts no dimming mask below this dialog and passes the back key on to the dialog below.</summary>
+    public bool isIgnoreMask
+    {
+        get => _isIgnoreMask;
+        set
+        {
+            if (_isIgnoreMask == value)
+            {
+                return;
+            }
+            _isIgnoreMask = value;
+            _manager?.ResetOrder();
+        }
+    }
+
+    /// <summary>The manager pushed or inserted the dialog: registers the clips, shows the node and plays the open clip.</summary>
+    public virtual void OnPush(Action? callback)
+    {
+        InitAnimation();
+        _isPushed = true;
+        _isClosing = false;
+        Appear(callback);
+    }
+
+    /// <summary>The manager took the dialog off the stack: plays the close clip and destroys the node.</summary>
+    public virtual void OnPop(Action? callback)
+    {
+        _isPushed = false;
+        Disappear(callback);
+    }
+
+    /// <summary>Another dialog goes on top of this one (<paramref name="name"/>, or empty when this one is being popped).</summary>
+    public virtual void OnLoseTop(string name)
+    {
+    }
+
+    /// <summary>This dialog is the top again, or for the first time.</summary>
+    public virtual void OnBecomeTop()
+    {
+    }
+
+    /// <summary>Whether the banner may show while this dialog is the top.</summary>
+    public virtual bool HasBannerAd() => true;
+
+    /// <summary>Presses the first button marked <see cref="BackButton"/> (depth first), when that one is active.</summary>
+    public virtual void OnBackKey()
+    {
+        if (Node.FindChildTypeRecursive<BackButton>() is { } back && back.Node.ActiveInHierarchy)
+        {
+            back.Node.GetComponent<Button>()?.Click();
+        }
+    }
+
+    public virtual void SetVisible(bool visible)
+    {
+        Node.SetActive(visible);
+        OnVisible(visible);
+    }
+
+    public virtual void OnVisible(bool visible)
+    {
+    }
+
+    public virtual void Appear(Action? callback)
+    {
+        SetVisible(true);
+        if (openAnimName.Length > 0)
+        {
+            PlayAnimation(openAnimName, callback);
+        }
+        else
+        {
+            callback?.Invoke();
+        }
+    }
+
+    public virtual void Disappear(Action? callback)
+    {
+        // A hidden dialog can run no clip, and waiting for one would keep the input blocked.
+        if (closeAnimName.Length == 0 || !Node.ActiveInHierarchy)
+        {
+            Node.Destroy();
+            callback?.Invoke();
+            return;
+        }
+        _isClosing = true;
+        PlayAnimation(closeAnimName, () =>
+        {
+            Node.Destroy();
+            _isClosing = false;
+            callback?.Invoke();
+        });
+    }
+
+    /// <summary>Asks the manager to pop this dialog.</summary>
+    public void CloseDialog() => UIManager.Instance?.PopDialog(this);
+
+    /// <summary>Bound to the close buttons of the templates.</summary>
+    public virtual void OnClose() => CloseDialog();
+
+    /// <summary>Registers the clip with the node's animation player (made if missing) under its own name; empty without a clip.</summary>
+    public string InitAnimClip(AnimationClip? clip)
+    {
+        if (clip is null)
+        {
+            return "";
+        }
+        var player = Node.GetComponent<AnimationPlayer>() ?? Node.AddComponent<AnimationPlayer>();
+        if (!player.HasClip(clip.Name))
+        {
+            player.AddClip(clip, clip.Name);
+        }
+        return clip.Name;
+    }
+
+    public void InitAnimation()
+    {
+        openAnimName = InitAnimClip(openAnim);
+        closeAnimName = InitAnimClip(closeAnim);
+    }
+}

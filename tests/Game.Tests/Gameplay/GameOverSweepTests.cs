@@ -1,0 +1,109 @@
+using Orbleen.Engine.Audio;
+using Orbleen.Engine.Scenes;
+using Orbleen.Gameplay;
+
+namespace Orbleen.Game.Tests.Gameplay;
+
+public sealed class GameOverSweepTests : BoardFixture
+{
+    private const float Frame = 1f / 30f + 1e-3f;
+
+    private float StartSweep()
+    {
+        Board.StartGame();
+        Board.StopGame();
+        var start = Now;
+        Board.GameOverAnimation();
+        return start;
+    }
+
+    [Fact]
+    public void The_sweep_freezes_the_pile_and_clears_it_highest_first_for_points()
+    {
+        var balls = PlaceBalls("[1,0,-250]", "[5,-150,100]", "[3,150,-100]");
+        var heights = balls.Select(b => b.Transform.Position).ToList();
+
+        var start = StartSweep();
+        Assert.All(balls, ball => Assert.True(ball.IsDead()));
+        Host.RunSeconds(0.7f);
+        Assert.Equal(heights, balls.Select(b => b.Transform.Position));
+        Assert.Empty(Events.Points);
+        Host.RunSeconds(2f);
+
+        Assert.Equal([160, 75, 30], Events.Points.Select(p => p.Points));
+        Assert.Equal([160, 235, 265], Events.ScoreChanges.Select(s => s.Score));
+        float[] expected = [0.8f, 1.08f, 1.34f];
+        for (var i = 0; i < expected.Length; i++)
+        {
+            Assert.InRange(Events.Points[i].Time - start, expected[i], expected[i] + Frame);
+        }
+        Assert.All(balls, ball => Assert.False(ball.IsAlive()));
+        Assert.Empty(Board.Balls);
+        var over = Assert.Single(Events.GameOvers);
+        Assert.InRange(over - start, 1.84f, 1.84f + Frame);
+        Assert.Equal(265, Board.Score);
+    }
+
+    [Fact]
+    public void The_waits_between_balls_shorten_by_two_hundredths_down_to_a_tenth()
+    {
+        PlaceBalls(Enumerable.Range(0, 13).Select(i => $"[1,{i * 40 - 240},{-250 + i * 30}]").ToArray());
+
+        StartSweep();
+        Host.RunSeconds(5f);
+
+        var times = Events.Points.Select(p => p.Time).ToList();
+        Assert.Equal(13, times.Count);
+        float[] gaps = [0.28f, 0.26f, 0.24f, 0.22f, 0.2f, 0.18f, 0.16f, 0.14f, 0.12f, 0.1f, 0.1f, 0.1f];
+        for (var i = 0; i < gaps.Length; i++)
+        {
+            Assert.InRange(times[i + 1] - times[i], gaps[i] - Frame, gaps[i] + Frame);
+        }
+    }
+
+    [Fact]
+    public void The_limit_line_flashes_three_times_then_stays_and_the_sounds_follow()
+    {
+        var sounds = SoundManager.Instance!;
+        var limit = sounds.Node.Find("limit")!.GetComponent<AudioSource>()!;
+        sounds.MusicSource!.Play();
+        var balls = PlaceBalls("[2,0,-250]");
+
+        var start = StartSweep();
+        Assert.True(limit.IsPlaying);
+        Assert.False(sounds.MusicSource.IsPlaying);
+        var states = new List<(float Time, bool Shown)>();
+        while (Now - start < 0.75f)
+        {
+            Host.Step();
+            states.Add((Now - start, Board.limitLine!.ActiveSelf));
+        }
+
+        // Hidden, then shown and hidden in turn every tenth of a second, shown for good from 0.5 s on.
+        foreach (var (time, shown) in states)
+        {
+            var phase = (int)MathF.Floor(time / 0.1f);
+            var nearEdge = time - phase * 0.1f < Frame;
+            if (!nearEdge)
+            {
+                Assert.Equal(phase >= 5 || phase % 2 == 1, shown);
+            }
+        }
+        Assert.True(Host.RunUntil(() => Events.Points.Count == 1, 60));
+        Assert.True(sounds.Node.Find("erase")!.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.True(Board.limitLine!.ActiveSelf);
+        Assert.False(balls[0].IsAlive());
+    }
+
+    [Fact]
+    public void An_empty_box_flashes_waits_and_ends_the_game()
+    {
+        var start = StartSweep();
+
+        Host.RunSeconds(1.5f);
+
+        Assert.Empty(Events.Points);
+        var over = Assert.Single(Events.GameOvers);
+        Assert.InRange(over - start, 1f, 1f + Frame);
+    }
+}

@@ -1,0 +1,147 @@
+using Orbleen.Engine.Platform;
+using Orbleen.Persistence;
+using Orbleen.Runtime;
+
+namespace Orbleen.Game.Tests.Gameplay;
+
+public sealed class MapFileTests : BoardFixture
+{
+    private const string Example = "{\"w\":2,\"s\":150,\"m\":4,\"b\":[[4,-123,-250],[1,45,-300]]}";
+
+    [Fact]
+    public void The_example_board_is_written_byte_for_byte()
+    {
+        WriteMapFile(Example);
+        Board.Reset();
+
+        Board.NewWaitingBall(() => { });
+
+        Assert.Equal(Example, Json.ToCompact(Board.SaveMap()));
+        Assert.Equal(Example, MapFile());
+        Assert.Equal(Example.Length, new FileInfo(DataFile(GameDefines.MapSaveFile)).Length);
+    }
+
+    [Fact]
+    public void A_reset_restores_score_levels_and_balls_from_the_file()
+    {
+        WriteMapFile(Example);
+
+        Board.Reset();
+
+        Assert.Equal(150, Board.Score);
+        Assert.Equal([(4, -1.23f, -2.5f), (1, 0.45f, -3f)], Board.Balls.Select(b => (b.Level, Round(b.Transform.Position.X), Round(b.Transform.Position.Y))));
+        Assert.All(Board.Balls, ball => Assert.False(ball.IsDead()));
+        Board.NewWaitingBall(() => { });
+        Assert.Equal(2, Board.WaitingBall!.Level);
+        Assert.Contains("\"m\":4", Json.ToCompact(Board.SaveMap()));
+    }
+
+    [Fact]
+    public void A_board_without_a_waiting_ball_has_no_w_and_starts_with_level_one()
+    {
+        PlaceBalls("[3,0,-200]");
+        Assert.StartsWith("{\"s\":0,", Json.ToCompact(Board.SaveMap()));
+
+        Board.LoadMap(Json.ParseLenient("{\"s\":90,\"m\":3,\"b\":[]}"));
+        Board.NewWaitingBall(() => { });
+        Assert.Equal(1, Board.WaitingBall!.Level);
+    }
+
+    [Fact]
+    public void A_board_of_score_ninety_and_level_three_resumes_empty_and_draws_up_to_three()
+    {
+        WriteMapFile("{\"s\":90,\"m\":3,\"b\":[]}");
+
+        Board.Reset();
+
+        Assert.Empty(Board.Balls);
+        Assert.Equal(90, Board.Score);
+        Board.NewWaitingBall(() => { });
+        Assert.Equal(1, Board.WaitingBall!.Level);
+        var levels = new HashSet<int>();
+        for (var i = 0; i < 100; i++)
+        {
+            Board.NewWaitingBall(() => { });
+            levels.Add(Board.WaitingBall!.Level);
+        }
+        Assert.Equal([1, 2, 3], levels.Order());
+    }
+
+    [Theory]
+    [InlineData("{\"b\":[[2,10],[2,10,20]]}", "[[2,10,20]]")]
+    [InlineData("{\"b\":[[0,10,20],[-1,0,0],\"x\",null,{\"l\":1},[3,5,6,7]]}", "[[3,5,6]]")]
+    [InlineData("{\"b\":[[2,12.6,-7.9]]}", "[[2,13,-8]]")]
+    [InlineData("{\"b\":{\"x\":1}}", "[]")]
+    public void Bad_entries_are_skipped_and_the_rest_restored(string file, string restored)
+    {
+        WriteMapFile(file);
+
+        Board.Reset();
+
+        Assert.Equal("{\"s\":0,\"m\":1,\"b\":" + restored + "}", Json.ToCompact(Board.SaveMap()));
+    }
+
+    [Theory]
+    [InlineData("{\"w\":0,\"s\":10,\"m\":0}", 1, "{\"s\":10,\"m\":1,")]
+    [InlineData("{\"w\":-3,\"s\":10,\"m\":-5}", 1, "{\"s\":10,\"m\":1,")]
+    [InlineData("{\"w\":3.9,\"s\":10.7,\"m\":2.5}", 3, "{\"s\":10,\"m\":2,")]
+    [InlineData("{\"w\":\"2\",\"s\":\"x\",\"m\":true}", 1, "{\"s\":0,\"m\":1,")]
+    [InlineData("{\"w\":1e30,\"s\":1e30}", int.MaxValue, "{\"s\":2147483647,\"m\":1,")]
+    public void Counters_are_whole_numbers_and_values_that_would_break_the_game_count_as_missing(string file, int waitingLevel, string saved)
+    {
+        WriteMapFile(file);
+
+        Board.Reset();
+        Board.NewWaitingBall(() => { });
+
+        Assert.Equal(waitingLevel, Board.WaitingBall!.Level);
+        Assert.StartsWith("{\"w\":" + waitingLevel + "," + saved[1..], Json.ToCompact(Board.SaveMap()));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not json")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"s\":")]
+    public void A_file_without_a_board_gives_an_empty_board(string file)
+    {
+        WriteMapFile(file);
+
+        Board.Reset();
+
+        Assert.Empty(Board.Balls);
+        Assert.Equal(0, Board.Score);
+    }
+
+    [Fact]
+    public void A_reset_right_after_a_clear_finds_no_board()
+    {
+        WriteMapFile(Example);
+        Board.ClearSavedFile();
+
+        Board.Reset();
+
+        Assert.Empty(Board.Balls);
+        Assert.Equal(0, Board.Score);
+        Assert.Null(MapFile());
+    }
+
+    [Fact]
+    public void A_reset_reads_the_last_board_written_before_it()
+    {
+        PlaceBalls("[6,0,-150]");
+        Board.SaveFile();
+        for (var i = 0; i < 200; i++)
+        {
+            ThreadFileSaver.AddSaveFile("other" + i % 3 + ".txt", new string('x', 10_000));
+        }
+        ThreadFileSaver.AddSaveFile(GameDefines.MapSaveFile, "{\"s\":7,\"b\":[[7,0,-150]]}");
+
+        Board.Reset();
+
+        Assert.Equal(7, Assert.Single(Board.Balls).Level);
+        Assert.Equal(7, Board.Score);
+    }
+
+    private static float Round(float value) => MathF.Round(value, 2);
+}

@@ -1,0 +1,32 @@
+using Orbleen.Engine.Platform;
+using Orbleen.Gameplay;
+using Orbleen.Game.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Orbleen.Game.Tests.Gameplay;
+
+/// <summary>Whole games played by the demo player; the 200-game run is the board simulation benchmark.</summary>
+public sealed class SimulationTests(ITestOutputHelper output) : HostFixture
+{
+    [Fact]
+    public void Random_players_finish_every_game_in_the_box_and_leave_nothing_behind()
+    {
+        var simulation = new BoardSimulation(Host);
+        simulation.CountAfterReset();
+
+        var results = Enumerable.Range(1, 10).Select(simulation.Play).ToList();
+
+        foreach (var r in results)
+        {
+            output.WriteLine(r.ToString());
+            Assert.True(r.Ended, $"seed {r.Seed}: the game never ended");
+            Assert.Equal(0, r.BallsOutside);
+            Assert.Null(r.LeftBehind);
+            Assert.InRange(r.Drops, 30, 600);
+            Assert.InRange(r.Merges, r.Drops / 3, r.Drops);
+            Assert.InRange(r.Score, 2000, 200_000);
+        }
+        Assert.DoesNotContain(LogLines.Lines, line => line.Level == LogLevel.Error);
+        Assert.True(results.Select(r => r.Score).Distinct().Count() > 6, "the seeds do not change the games");
+    }
+}
