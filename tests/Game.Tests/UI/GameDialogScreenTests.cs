@@ -106,14 +106,7 @@ public sealed class GameDialogScreenTests : GameFixture
         Assert.False(File.Exists(DataFile(GameDefines.MapSaveFile)));
     }
 
-    private GameDialog OpenGame()
-    {
-        var themes = StartGame<ThemesDialog>();
-        Tap(themes.startButton);
-        var screen = WaitForTop<GameDialog>();
-        WaitForInput(screen);
-        return screen;
-    }
+    private GameDialog OpenGame() => OpenGameScreen();
 
     private static void Send<T>(T record)
         where T : GameEvent =>

@@ -9,10 +9,7 @@ public sealed class GameDialogTurnTests : GameFixture
     [Fact]
     public void A_drop_locks_input_for_the_turn_interval_then_the_next_ball_waits()
     {
-        var game = StartGame<ThemesDialog>();
-        Tap(game.startButton);
-        var screen = WaitForTop<GameDialog>();
-        WaitForInput(screen);
+        var screen = OpenGameScreen();
         var first = Board.WaitingBall;
 
         DropAt(0.5f);

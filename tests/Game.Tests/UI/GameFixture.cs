@@ -35,6 +35,23 @@ public abstract class GameFixture : HostFixture
         return WaitForTop<T>();
     }
 
+    /// <summary>
+    /// Starts up, then opens a main game screen the way the flow between games does (stack cleared, pushed,
+    /// initialised) and waits until input is on.
+    /// </summary>
+    protected GameDialog OpenGameScreen()
+    {
+        GameScene.Load();
+        Assert.True(Host.RunUntil(() => GameRuntime.Instance!.LoadingProgress >= 1f, StartFrames));
+        Host.RunSeconds(2.5f);
+        Manager.ClearDialogs();
+        var screen = Manager.PushDialog<GameDialog>()!;
+        screen.Init();
+        WaitForTop<GameDialog>();
+        WaitForInput(screen);
+        return screen;
+    }
+
     protected T WaitForTop<T>()
         where T : GameDialogBase =>
         WaitForTop<T>(Host);
