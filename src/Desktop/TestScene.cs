@@ -21,7 +21,13 @@ public static class TestScene
         var camera = new Node("Main Camera").AddComponent<Camera>();
         var halfHeight = camera.OrthographicSize;
         var halfWidth = halfHeight * camera.Aspect;
+        AddBox(halfWidth, halfHeight);
+        AddBalls(halfWidth, halfHeight);
+    }
 
+    // The background, the floor, walls just outside the view and the limit line.
+    private static void AddBox(float halfWidth, float halfHeight)
+    {
         if (Assets.Load<Sprite>("Sprites/Board/bg1") is { } background)
         {
             AddSprite("background", background, Vector2.Zero, 2f * halfHeight / background.Size.Y, -10);
@@ -45,7 +51,10 @@ public static class TestScene
         limit.Width = 0.12f;
         limit.Sprite = Assets.Load<Sprite>("Sprites/Board/limit_line");
         limit.SortingOrder = 2;
+    }
 
+    private static void AddBalls(float halfWidth, float halfHeight)
+    {
         var sparks = new Node("sparks").AddComponent<ParticleBurst>();
         sparks.Sprite = Assets.Load<Sprite>("Sprites/Board/particle");
         sparks.Gravity = 4f;

@@ -39,39 +39,54 @@ public static class UiTestScene
             player.AddClip(open, open.Name);
             player.Play(open.Name);
         }
-        var ribbon = Picture(panel.Node, "ribbon", "Sprites/UI/ribbon", new Vector2(700, 150), new Vector2(0, 640));
-        Text(ribbon.Node, "caption", "New Best Score!", 64, _white, new Vector2(560, 100), new Vector2(0, 12)).OutlineWidth = 3;
-
-        Text(panel.Node, "zh", "新紀錄產生！ 最高分: 2048", 60, _ink, new Vector2(820, 90), new Vector2(0, 480));
-        Text(panel.Node, "ja", "ゲームオーバー 高得点: 512", 60, _ink, new Vector2(820, 90), new Vector2(0, 390));
-        var wrapped = Text(panel.Node, "wrapped", "Would you mind taking a moment to rate it 5 stars?", 52, _ink, new Vector2(820, 130), new Vector2(0, 270));
-        wrapped.BestFit = true;
-        Text(panel.Node, "wrapped-ja", "新しいゲームを始めたいですか？", 52, _ink, new Vector2(420, 130), new Vector2(-200, 130)).BestFit = true;
-        Text(panel.Node, "wrapped-zh", "您願意花一分鐘給我們打五星好評嗎？", 52, _ink, new Vector2(380, 130), new Vector2(220, 130)).BestFit = true;
-
-        var barBack = Picture(panel.Node, "bar", "Sprites/UI/loading_bar_bg", new Vector2(760, 60), new Vector2(0, 10));
-        var fill = Picture(barBack.Node, "fill", "Sprites/UI/loading_bar_fill", new Vector2(760, 60), Vector2.Zero);
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0.65f;
-        Text(barBack.Node, "percent", "65%", 40, _white, new Vector2(200, 60), Vector2.Zero).OutlineWidth = 2;
-
-        var start = TextButton(panel.Node, "start", "Sprites/UI/button_primary", "Start 開始", new Vector2(-210, -120));
-        TextButton(panel.Node, "later", "Sprites/UI/button_secondary", "Later 稍後", new Vector2(210, -120));
-        TextButton(panel.Node, "replay", "Sprites/UI/button_warning", "リプレイ", new Vector2(-210, -290));
-        TextButton(panel.Node, "off", "Sprites/UI/button_secondary", "Yes / 是 / はい", new Vector2(210, -290)).Interactable = false;
-        var icons = new[] { "icon_settings", "icon_themes", "icon_restart", "icon_rate" };
-        for (var i = 0; i < icons.Length; i++)
-        {
-            var round = Picture(panel.Node, icons[i], i % 2 == 0 ? "Sprites/UI/button_round" : "Sprites/UI/button_round_green", new Vector2(140, 140), new Vector2(-300 + i * 200, -450));
-            Picture(round.Node, "icon", "Sprites/UI/" + icons[i], new Vector2(90, 90), Vector2.Zero).RaycastTarget = false;
-            AddClickLog(round.Node.AddComponent<Button>(), icons[i]);
-        }
+        Labels(panel.Node);
+        LoadingBar(panel.Node);
+        var start = Buttons(panel.Node);
         ScrollList(panel.Node);
         Text(root, "small", "Small text 小さい字 小字: 0123456789", 30, _white, new Vector2(1000, 50), new Vector2(0, -850));
 
         // Hold the first button down so its pressed look shows (the press is never released).
         var centre = start.Transform.Position;
         host.Input.EnqueuePointer(new PointerEvent(PointerPhase.Down, new Vector2(centre.X, centre.Y)));
+    }
+
+    private static void Labels(Node panel)
+    {
+        var ribbon = Picture(panel, "ribbon", "Sprites/UI/ribbon", new Vector2(700, 150), new Vector2(0, 640));
+        Text(ribbon.Node, "caption", "New Best Score!", 64, _white, new Vector2(560, 100), new Vector2(0, 12)).OutlineWidth = 3;
+
+        Text(panel, "zh", "新紀錄產生！ 最高分: 2048", 60, _ink, new Vector2(820, 90), new Vector2(0, 480));
+        Text(panel, "ja", "ゲームオーバー 高得点: 512", 60, _ink, new Vector2(820, 90), new Vector2(0, 390));
+        var wrapped = Text(panel, "wrapped", "Would you mind taking a moment to rate it 5 stars?", 52, _ink, new Vector2(820, 130), new Vector2(0, 270));
+        wrapped.BestFit = true;
+        Text(panel, "wrapped-ja", "新しいゲームを始めたいですか？", 52, _ink, new Vector2(420, 130), new Vector2(-200, 130)).BestFit = true;
+        Text(panel, "wrapped-zh", "您願意花一分鐘給我們打五星好評嗎？", 52, _ink, new Vector2(380, 130), new Vector2(220, 130)).BestFit = true;
+    }
+
+    private static void LoadingBar(Node panel)
+    {
+        var barBack = Picture(panel, "bar", "Sprites/UI/loading_bar_bg", new Vector2(760, 60), new Vector2(0, 10));
+        var fill = Picture(barBack.Node, "fill", "Sprites/UI/loading_bar_fill", new Vector2(760, 60), Vector2.Zero);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0.65f;
+        Text(barBack.Node, "percent", "65%", 40, _white, new Vector2(200, 60), Vector2.Zero).OutlineWidth = 2;
+    }
+
+    // The text buttons (the first is returned) and the round icon buttons.
+    private static Button Buttons(Node panel)
+    {
+        var start = TextButton(panel, "start", "Sprites/UI/button_primary", "Start 開始", new Vector2(-210, -120));
+        TextButton(panel, "later", "Sprites/UI/button_secondary", "Later 稍後", new Vector2(210, -120));
+        TextButton(panel, "replay", "Sprites/UI/button_warning", "リプレイ", new Vector2(-210, -290));
+        TextButton(panel, "off", "Sprites/UI/button_secondary", "Yes / 是 / はい", new Vector2(210, -290)).Interactable = false;
+        var icons = new[] { "icon_settings", "icon_themes", "icon_restart", "icon_rate" };
+        for (var i = 0; i < icons.Length; i++)
+        {
+            var round = Picture(panel, icons[i], i % 2 == 0 ? "Sprites/UI/button_round" : "Sprites/UI/button_round_green", new Vector2(140, 140), new Vector2(-300 + i * 200, -450));
+            Picture(round.Node, "icon", "Sprites/UI/" + icons[i], new Vector2(90, 90), Vector2.Zero).RaycastTarget = false;
+            AddClickLog(round.Node.AddComponent<Button>(), icons[i]);
+        }
+        return start;
     }
 
     private static void ScrollList(Node panel)
