@@ -41,6 +41,17 @@ public sealed class LaunchCommand
         HelpName = "FILE",
     };
 
+    private readonly Option<bool> _autoplay = new("--autoplay")
+    {
+        Description = "A demo player aims and drops by itself, game after game",
+    };
+
+    private readonly Option<string?> _tour = new("--tour")
+    {
+        Description = "Drive the game through its screens and write a PNG of each into FOLDER, then exit",
+        HelpName = "FOLDER",
+    };
+
     private readonly Option<string?> _scene = new("--scene")
     {
         Description = "Show a test scene instead of the game (ui-test: the UI parts, the three languages' text; box-test: balls falling into the box)",
@@ -55,7 +66,7 @@ public sealed class LaunchCommand
         _scene.AcceptOnlyFromAmong(LaunchOptions.UiTestScene, LaunchOptions.BoxTestScene);
         _command = new RootCommand("Orbleen: aim, drop and merge the balls.")
         {
-            _dataDir, _language, _seed, _headless, _frames, _screenshot, _scene,
+            _dataDir, _language, _seed, _headless, _frames, _screenshot, _scene, _autoplay, _tour,
         };
         _command.Validators.Add(Check);
         _command.SetAction(result => run(Read(result)));
@@ -76,6 +87,8 @@ public sealed class LaunchCommand
         Frames = result.GetValue(_frames),
         Screenshot = result.GetValue(_screenshot),
         Scene = result.GetValue(_scene),
+        Autoplay = result.GetValue(_autoplay),
+        Tour = result.GetValue(_tour),
     };
 
     private void Check(CommandResult result)
@@ -94,6 +107,10 @@ public sealed class LaunchCommand
         if (headless && screenshot is not null)
         {
             result.AddError("--screenshot needs the window; it cannot be combined with --headless.");
+        }
+        if (headless && ValueOrDefault(result, _tour) is not null)
+        {
+            result.AddError("--tour needs the window; it cannot be combined with --headless.");
         }
         if (screenshot is { } path && string.IsNullOrWhiteSpace(path))
         {

@@ -20,6 +20,12 @@ public sealed record LaunchOptions
     /// <summary>A test scene to show instead of the game (<see cref="UiTestScene"/>, <see cref="BoxTestScene"/>), or null for the game.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>A demo player plays game after game through the pointer input.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Folder for the screenshot tour: the game is driven through its screens and each is saved there.</summary>
+    public string? Tour { get; init; }
+
     /// <summary>PNG written from the game view at the end of the last frame of the run.</summary>
     public string? Screenshot { get; init; }
 }

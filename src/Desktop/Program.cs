@@ -1,7 +1,9 @@
 using Orbleen.Desktop;
 using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
+using Orbleen.Engine.Scenes;
 using Orbleen.Runtime;
+using Orbleen.UI;
 
 return new LaunchCommand(Run).Invoke(args);
 
@@ -20,7 +22,8 @@ static int Run(LaunchOptions options)
     {
         if (!options.Headless)
         {
-            return new RaylibHost(options, host => Start(host, options)).Run();
+            var tour = options.Tour is { } folder ? new ShotTour(folder) : null;
+            return new RaylibHost(options, host => Start(host, options)) { AfterFrame = tour is null ? null : tour.AfterFrame }.Run();
         }
         using var host = new HeadlessHost(seed: options.Seed ?? GameRandom.Shared.Seed);
         Start(host, options);
@@ -46,6 +49,10 @@ static void Start(Host host, LaunchOptions options)
             break;
         default:
             GameScene.Load();
+            if (options.Autoplay || options.Tour is not null)
+            {
+                new Node(nameof(DemoPlayer)).AddComponent<DemoPlayer>().playing = options.Autoplay;
+            }
             break;
     }
 }

@@ -6,6 +6,7 @@ using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Rendering;
 using Orbleen.Engine.UI;
+using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Orbleen.Desktop;
@@ -16,6 +17,9 @@ namespace Orbleen.Desktop;
 /// </summary>
 public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
 {
+    /// <summary>Called with the game view after each shown frame; answering false ends the run.</summary>
+    public Func<RenderTexture2D, bool>? AfterFrame { get; init; }
+
     public int Run()
     {
         GameWindow.Open();
@@ -70,7 +74,8 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             host.RunFrame(delta);
             audio.Update();
             view.Present();
-            if (options.Frames is { } frames && frame >= frames || WindowShouldClose() || stop.IsRequested)
+            var goOn = AfterFrame?.Invoke(view.Target) ?? true;
+            if (!goOn || options.Frames is { } frames && frame >= frames || WindowShouldClose() || stop.IsRequested)
             {
                 return options.Screenshot is not { } path || Screenshot.Save(view.Target, path);
             }

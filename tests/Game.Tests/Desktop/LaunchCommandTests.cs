@@ -9,11 +9,11 @@ public sealed class LaunchCommandTests
     [Fact]
     public void Every_option_is_read()
     {
-        var result = _command.Parse(["--data-dir", "/tmp/o", "--lang", "ja", "--seed", "-7", "--frames", "120", "--screenshot", "shot.png", "--scene", "ui-test"]);
+        var result = _command.Parse(["--data-dir", "/tmp/o", "--lang", "ja", "--seed", "-7", "--frames", "120", "--screenshot", "shot.png", "--scene", "ui-test", "--autoplay", "--tour", "shots"]);
 
         Assert.Empty(result.Errors);
         Assert.Equal(
-            new LaunchOptions { DataDir = "/tmp/o", Language = "ja", Seed = -7, Frames = 120, Screenshot = "shot.png", Scene = "ui-test" },
+            new LaunchOptions { DataDir = "/tmp/o", Language = "ja", Seed = -7, Frames = 120, Screenshot = "shot.png", Scene = "ui-test", Autoplay = true, Tour = "shots" },
             _command.Read(result));
     }
 
@@ -33,7 +33,7 @@ public sealed class LaunchCommandTests
     [InlineData("--headless --frames 3 --screenshot a.png", "cannot be combined with --headless")]
     [InlineData("--lang fr", "fr")]
     [InlineData("--scene nowhere", "nowhere")]
-    [InlineData("--autoplay", "--autoplay")]
+    [InlineData("--headless --frames 3 --tour shots", "--tour needs the window")]
     public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
     {
         var result = _command.Parse(line.Split(' '));

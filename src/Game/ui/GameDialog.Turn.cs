@@ -1,0 +1,65 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Orbleen.Engine.Routines;
+using Orbleen.Gameplay;
+using Orbleen.Runtime;
+
+namespace Orbleen.UI;
+
+public sealed partial class GameDialog
+{
+    /// <summary>Seconds between the game-over panel and its continue button.</summary>
+    public const float ContinueDelay = 0.5f;
+
+    public void OnInputDown(Vector3 pos) => Board?.MoveWaitingBallX(pos.X);
+
+    public void OnInputDrag(Vector3 pos) => Board?.SetWaitingBallX(pos.X);
+
+    public void OnInputDrop(Vector3 pos)
+    {
+        Board?.DropBall();
+        NewTurn();
+    }
+
+    /// <summary>Locks input while the dropped ball settles, then either ends the game or hangs the next ball.</summary>
+    public void NewTurn()
+    {
+        SetInput(false);
+        this.Delay(GameDefines.TurnInterval, EndTurn);
+    }
+
+    private void EndTurn()
+    {
+        if (Board is not { } board)
+        {
+            return;
+        }
+        if (board.ChecksLost())
+        {
+            board.StopGame();
+            board.GameOverAnimation();
+            board.ClearSavedFile();
+            return;
+        }
+        board.NewWaitingBall(() => SetInput(true));
+    }
+
+    /// <summary>
+    /// The panel for a new best score only when the score beats the stored best (which is updated later, when the
+    /// game is finished); the continue button follows after a short pause.
+    /// </summary>
+    private IEnumerator GameOverRoutine()
+    {
+        SoundManager.Instance?.PlaySound("gameover");
+        var score = Board?.Score ?? 0;
+        var best = GameRuntime.Instance?.userData.highScore ?? 0;
+        foreach (var label in finalScoreLabels)
+        {
+            label.Text = score.ToString(CultureInfo.InvariantCulture);
+        }
+        (score > best ? gameOverNewBestRoot : gameOverRoot)?.SetActive(true);
+        yield return new WaitSeconds(ContinueDelay);
+        continueRoot?.SetActive(true);
+    }
+}

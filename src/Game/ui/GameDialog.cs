@@ -1,0 +1,118 @@
+using System.Globalization;
+using Orbleen.Engine.Resources;
+using Orbleen.Engine.Scenes;
+using Orbleen.Engine.UI;
+using Orbleen.Events.gameEvents;
+using Orbleen.Gameplay;
+using Orbleen.Runtime;
+
+namespace Orbleen.UI;
+
+/// <summary>
+/// The main game screen over the board: score and best score, the theme, settings, restart and rate buttons, combo
+/// pictures, floating score labels and the game-over panels. It owns the player's turn: pointer input goes to the
+/// board, is locked while a dropped ball settles, and after each turn the board is asked whether the game is lost.
+/// A new game always gets a new screen.
+/// </summary>
+public sealed partial class GameDialog : GameDialogBase
+{
+    public Label? txtBestScore;
+    public NumberLabel? txtScore;
+    public Node? gameOverRoot;
+    public Node? gameOverNewBestRoot;
+    public Node? continueRoot;
+
+    /// <summary>Entry 0 is the picture of a combo of 2; the last one serves every larger combo.</summary>
+    public Sprite[] comboImgs = [];
+
+    public Image? comboImage;
+    public InputControl? inputControl;
+
+    /// <summary>Hidden pattern of the floating "+" label; copies are made next to it.</summary>
+    public Node? floatScoreTemplate;
+
+    /// <summary>Labels of the game-over panels that show the final score.</summary>
+    public Label[] finalScoreLabels = [];
+
+    private static BallManager? Board => BallManager.Instance;
+
+    /// <summary>Starts a game on a reset board and wires the screen to it.</summary>
+    public void Init()
+    {
+        Board?.Reset();
+        Board?.StartGame();
+        SetInput(false);
+        if (inputControl is not null)
+        {
+            inputControl.onPointerDown = OnInputDown;
+            inputControl.onDrag = OnInputDrag;
+            inputControl.onDrop = OnInputDrop;
+        }
+        floatScoreTemplate?.SetActive(false);
+        gameOverRoot?.SetActive(false);
+        gameOverNewBestRoot?.SetActive(false);
+        continueRoot?.SetActive(false);
+        txtScore?.SetNum(Board?.Score ?? 0, 0f);
+        if (txtBestScore is not null)
+        {
+            var best = GameRuntime.Instance?.userData.highScore ?? 0;
+            txtBestScore.Text = string.Format(CultureInfo.InvariantCulture, GameTexts.CurText.BestScore, best);
+        }
+        Board?.NewWaitingBall(() => SetInput(true));
+
+        var events = GetEventComp();
+        events.Listen<ScoreChanged>(_ => txtScore?.SetNum(Board?.Score ?? 0, 0.3f));
+        events.Listen<AddScore>(e => FloatScore(0.2f, e.screenPos, e.score));
+        events.Listen<ShowCombo>(e => ShowComboAnim(e.combo));
+        events.Listen<PuzzleLevelGameOver>(_ => StartRoutine(GameOverRoutine()));
+    }
+
+    public void OnTheme()
+    {
+        GetEventComp().Send(ShowTheme.Create());
+        SoundManager.Instance?.PlaySound("button");
+    }
+
+    public void OnSetting()
+    {
+        GetEventComp().Send(ShowSetting.Create());
+        SoundManager.Instance?.PlaySound("button");
+    }
+
+    /// <summary>Asks first; the second answer ends the game with its current score.</summary>
+    public void OnRestart()
+    {
+        var texts = GameTexts.CurText;
+        YesNoDialog.Show(texts.Restart, texts.AskRestart, texts.No, texts.Yes, index =>
+        {
+            if (index == 1)
+            {
+                FinishGame();
+            }
+        });
+        SoundManager.Instance?.PlaySound("button");
+    }
+
+    /// <summary>Opens the rate prompt at once, whatever its own timing rules say.</summary>
+    public void OnRate()
+    {
+        UIManager.Instance?.PushDialog<RateDialog>();
+        SoundManager.Instance?.PlaySound("button");
+    }
+
+    public void OnContinue()
+    {
+        FinishGame();
+        SoundManager.Instance?.PlaySound("button");
+    }
+
+    private void FinishGame() => GetEventComp().Send(PuzzleLevelFinished.Create(Board?.Score ?? 0));
+
+    private void SetInput(bool on)
+    {
+        if (inputControl.IsAlive())
+        {
+            inputControl.CanInput = on;
+        }
+    }
+}

@@ -1,0 +1,116 @@
+using Orbleen.Engine.Physics;
+using Orbleen.Engine.Platform;
+using Orbleen.Events;
+using Orbleen.Events.gameEvents;
+using Orbleen.Runtime;
+using Orbleen.UI;
+
+namespace Orbleen.Game.Tests.UI;
+
+/// <summary>What the main game screen shows: combo pictures, floating score labels and the game-over panels.</summary>
+public sealed class GameDialogScreenTests : GameFixture
+{
+    [Theory]
+    [InlineData(0, 5, -1)]
+    [InlineData(1, 5, -1)]
+    [InlineData(2, 5, 0)]
+    [InlineData(4, 5, 2)]
+    [InlineData(6, 5, 4)]
+    [InlineData(40, 5, 4)]
+    [InlineData(3, 0, -1)]
+    public void The_combo_picture_is_chosen_by_the_combo_and_the_last_serves_all_larger(int combo, int pictures, int expected) =>
+        Assert.Equal(expected, GameDialog.ComboPictureIndex(combo, pictures));
+
+    [Fact]
+    public void A_combo_shows_its_picture_half_a_second_later_and_the_later_of_two_wins()
+    {
+        var screen = OpenGame();
+        var image = screen.comboImage!;
+
+        Send(ShowCombo.Create(2));
+        Host.RunSeconds(0.2f);
+        Send(ShowCombo.Create(9));
+        Assert.False(image.Node.ActiveSelf);
+        Host.RunSeconds(0.35f);
+
+        Assert.True(image.Node.ActiveSelf);
+        Assert.Same(screen.comboImgs[^1], image.Sprite);
+    }
+
+    [Fact]
+    public void A_combo_of_one_shows_nothing()
+    {
+        var screen = OpenGame();
+        Send(ShowCombo.Create(1));
+        Host.RunSeconds(1f);
+        Assert.False(screen.comboImage!.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void Points_float_up_as_a_plus_label_that_is_gone_after_its_timeline()
+    {
+        var screen = OpenGame();
+        var parent = screen.floatScoreTemplate!.Parent!;
+        var before = parent.Children.Count;
+
+        Send(AddScore.Create(35, new System.Numerics.Vector3(540, 900, 0)));
+        Host.Step(2);
+        var copy = parent.Children[^1];
+        Assert.Equal(before + 1, parent.Children.Count);
+        Assert.Equal("+35", copy.GetComponentInChildren<Engine.UI.Label>(includeInactive: true)!.Text);
+        Assert.False(copy.ActiveSelf);
+        Host.RunSeconds(0.3f);
+        Assert.True(copy.ActiveSelf);
+        Host.RunSeconds(1.1f);
+        Assert.True(copy.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(300, 300, false)]
+    [InlineData(300, 301, true)]
+    [InlineData(0, 0, false)]
+    [InlineData(500, 120, false)]
+    public void The_game_over_panel_is_the_new_best_one_only_above_the_stored_best(int best, int score, bool newBest)
+    {
+        var screen = OpenGame();
+        Record.FinishLevel(best);
+        Assert.True(Board.LoadMap(Json.ParseLenient("{\"s\":" + score + ",\"b\":[]}")));
+
+        Send(PuzzleLevelGameOver.Create());
+        Host.Step();
+
+        Assert.Equal(newBest, screen.gameOverNewBestRoot!.ActiveSelf);
+        Assert.Equal(!newBest, screen.gameOverRoot!.ActiveSelf);
+        Assert.False(screen.continueRoot!.ActiveSelf);
+        Host.RunSeconds(GameDialog.ContinueDelay + 0.1f);
+        Assert.True(screen.continueRoot.ActiveSelf);
+        Assert.All(screen.finalScoreLabels, label => Assert.Equal(score.ToString(), label.Text));
+    }
+
+    [Fact]
+    public void A_turn_that_ends_with_a_ball_above_the_limit_loses_the_game_and_keeps_input_off()
+    {
+        var screen = OpenGame();
+        // A ball held where its top stands above the limit line, as on a pile that has grown too high.
+        Assert.True(Board.LoadMap(Json.ParseLenient("{\"s\":40,\"b\":[[2,-200,280]]}")));
+        var stuck = Board.Balls.Single(ball => ball.Level == 2 && ball != Board.WaitingBall);
+        stuck.Node.GetComponent<Rigidbody2D>()!.BodyType = RigidbodyType2D.Kinematic;
+        DropAt(1.5f);
+        Host.RunSeconds(GameDefines.TurnInterval - 0.2f);
+        Assert.True(Board.IsStarted, "the game ended before the turn's check");
+
+        Assert.True(Host.RunUntil(() => screen.continueRoot!.ActiveSelf, 600), "the game never ended");
+        Assert.False(Board.IsStarted);
+        Assert.False(screen.inputControl!.CanInput);
+        Assert.True(ThreadFileSaver_Idle());
+        Assert.False(File.Exists(DataFile(GameDefines.MapSaveFile)));
+    }
+
+    private GameDialog OpenGame() => OpenGameScreen();
+
+    private static void Send<T>(T record)
+        where T : GameEvent =>
+        GameEventComponent.SendGlobal(record);
+
+    private static bool ThreadFileSaver_Idle() => Orbleen.Persistence.ThreadFileSaver.WaitUntilIdle(TimeSpan.FromSeconds(5));
+}

@@ -1,0 +1,179 @@
+"""Writes the dialog templates under src/Game/resources/Dialogs/ (run from the repository root:
+python3 tools/dialogs/make_dialogs.py). Layouts are in canvas units of the 1080 x 1920 reference screen."""
+
+import json
+import os
+
+from layout import (INK, WHITE, call, clips, dialog, image, label, localize, node, picture, rect, ribbon,
+                    round_button, stretch, text_button, text_node)
+
+OUT = os.path.join(os.path.dirname(__file__), "..", "..", "src", "Game", "resources", "Dialogs")
+THEMES = ["ThemeNumber", "ThemeAnimal", "Theme2048", "ThemeFruit", "ThemePlanet"]
+SHADE = "#140C2ECC"
+GOLD = "#FFD34DFF"
+
+
+def game_over_panel(name, node_id, title_tid, score_id, new_best):
+    children = [ribbon(title_tid, 760, (0, 210))]
+    if new_best:
+        children.insert(0, picture("crown", "icon_crown", (170, 170), (0, 350), tint=GOLD))
+        children.append(picture("starL", "star_filled", (110, 110), (-290, -10)))
+        children.append(picture("starR", "star_filled", (110, 110), (290, -10)))
+    children.append(node("score", rect((560, 170), (0, -10)), [label("0", 140, INK, outline=0)], id=score_id))
+    panel = picture("panel", "panel", (820, 420), (0, 120), children,
+                    extra=[clips("DialogOpen", play_on_enable="DialogOpen")])
+    return node(name, stretch(), [], [
+        node("shade", stretch(), [image(color=SHADE, raycast=True)]),
+        panel,
+    ], id=node_id, active=False)
+
+
+def game_dialog():
+    me = "#root/GameDialog"
+    hud = node("hud", rect((0, 380), (0, 0), (0, 1), (1, 1), (0.5, 1)), [], [
+        round_button("theme", "button_round_green", "icon_themes", (-445, -100), [call(me, "OnTheme")], anchor=(0.5, 1)),
+        round_button("setting", "button_round", "icon_settings", (-445, -250), [call(me, "OnSetting")], anchor=(0.5, 1)),
+        round_button("restart", "button_round_red", "icon_restart", (445, -100), [call(me, "OnRestart")], anchor=(0.5, 1)),
+        round_button("rate", "button_round", "icon_rate", (445, -250), [call(me, "OnRate")], anchor=(0.5, 1)),
+        picture("scoreFrame", "score_frame", (440, 150), (0, -110), anchor=(0.5, 1), children=[
+            node("score", rect((400, 120), (0, 4)), [label("0", 92, WHITE, outline=5), {"type": "NumberLabel"}], id="score"),
+        ]),
+        picture("best", "best_badge", (330, 106), (0, -262), anchor=(0.5, 1), children=[
+            node("bestText", rect((220, 80), (44, 4)), [label("", 40, INK)], id="best"),
+        ]),
+    ])
+    float_template = node("floatScore", rect((320, 110)), [label("+0", 68, WHITE, outline=5)], id="floatScore")
+    combo = node("combo", rect((440, 300), (0, 330)), [image("combo2"), clips("ComboPulse", play_on_enable="ComboPulse")],
+                 id="combo", active=False)
+    cont = text_button("continueButton", "button_primary", (560, 160), (0, -200), [call(me, "OnContinue")],
+                       tid="Continue", icon="icon_continue")
+    continue_root = node("continue", stretch(), [], [
+        node("holder", stretch(), [clips("DialogOpen", play_on_enable="DialogOpen")], [cont]),
+    ], id="continue", active=False)
+    component = {"type": "GameDialog", "fields": {
+        "txtBestScore": "#best/Label", "txtScore": "#score/NumberLabel", "gameOverRoot": "#gameOver",
+        "gameOverNewBestRoot": "#gameOverNewBest", "continueRoot": "#continue",
+        "comboImgs": ["@Sprites/UI/combo2", "@Sprites/UI/combo3", "@Sprites/UI/combo4", "@Sprites/UI/combo5",
+                      "@Sprites/UI/combo_more"],
+        "comboImage": "#combo/Image", "inputControl": "#input/InputControl", "floatScoreTemplate": "#floatScore",
+        "finalScoreLabels": ["#finalScore/Label", "#finalScoreBest/Label"]}}
+    return dialog("GameDialog", component, [
+        node("input", stretch(), [image(color="#00000000", raycast=True), {"type": "InputControl"}], id="input"),
+        node("floats", stretch(), [], [float_template]),
+        combo,
+        hud,
+        game_over_panel("gameOver", "gameOver", "GameOver", "finalScore", False),
+        game_over_panel("gameOverNewBest", "gameOverNewBest", "NewBest", "finalScoreBest", True),
+        continue_root,
+    ], open_clip="ScreenFadeIn", close_clip=None)
+
+
+def switch_row(name, icon, tid, pos_y, method, on_id, off_id):
+    me = "#root/SettingDialog"
+    return node(name, rect((780, 130), (0, pos_y)), [], [
+        picture("disc", "button_round", (110, 110), (-330, 0), [picture("icon", icon, (64, 64), (0, 3))]),
+        node("caption", rect((400, 100), (-60, 0)), [label("", 54, INK, "MiddleLeft"), localize(tid)]),
+        node("switch", rect((200, 110), (290, 0)), [image(color="#00000000", raycast=True), {"type": "Button", "fields": {
+            "onClick": [call(me, method)]}}], [
+            picture("on", "toggle_on", (200, 110), id=on_id),
+            picture("off", "toggle_off", (200, 110), id=off_id, active=False),
+        ]),
+    ])
+
+
+def setting_dialog():
+    me = "#root/SettingDialog"
+    thumbs = []
+    for i in range(3):
+        # The mark is drawn behind the picture, so only its green frame and tick show around it.
+        thumbs.append(node(f"bg{i + 1}", rect((186, 302), (-220 + 220 * i, -200)), [image(color="#00000000", raycast=True),
+                      {"type": "Button", "fields": {"onClick": [call(me, "OnBackground", i)]}}], [
+            picture("mark", "theme_item_selected", (186, 302), id=f"bgMark{i}", active=False),
+            picture("picture", f"bg_thumb{i + 1}", (150, 266)),
+        ]))
+    panel = picture("panel", "panel", (900, 1260), (0, 0), [
+        ribbon("Settings", 700, (0, 600)),
+        round_button("close", "button_round_red", "icon_close", (400, 590), [call(me, "OnClose")], size=110, back=True),
+        switch_row("sound", "icon_sound_on", "Sound", 400, "OnSound", "soundOn", "soundOff"),
+        switch_row("music", "icon_music_on", "Music", 250, "OnMusic", "musicOn", "musicOff"),
+        switch_row("notify", "icon_notification_on", "Notification", 100, "OnNotification", "notifyOn", "notifyOff"),
+        text_node("bgCaption", (780, 80), (0, -20), tid="Background", font=50),
+        *thumbs,
+        text_node("themesCaption", (300, 100), (-240, -480), tid="Themes", font=50, align="MiddleLeft"),
+        text_button("themes", "button_secondary", (420, 130), (150, -480), [call(me, "OnThemes")],
+                    label_id="themeName", icon="icon_themes"),
+    ])
+    component = {"type": "SettingDialog", "fields": {
+        "soundOn": "#soundOn", "soundOff": "#soundOff", "musicOn": "#musicOn", "musicOff": "#musicOff",
+        "notifyOn": "#notifyOn", "notifyOff": "#notifyOff", "curThemeName": "#themeName/Label",
+        "bgSelected": ["#bgMark0", "#bgMark1", "#bgMark2"]}}
+    return dialog("SettingDialog", component, [panel])
+
+
+def theme_item(i, theme):
+    x = [-215, 215, -215, 215, 0][i]
+    y = [400, 400, 70, 70, -260][i]
+    return node(f"item{i}", rect((400, 300), (x, y)), [image(color="#00000000", raycast=True), {"type": "Button"}], [
+        picture("unselected", "theme_item_unselected", (400, 300)),
+        picture("selected", "theme_item_selected", (400, 300), active=False),
+        picture("preview", f"theme_preview_{theme}", (340, 142), (0, 38), preserve=True),
+        node("name", rect((340, 70), (0, -90)), [label("", 48, INK), localize(theme)]),
+    ], id=f"item{i}")
+
+
+def themes_dialog():
+    me = "#root/ThemesDialog"
+    panel = picture("panel", "panel", (960, 1420), (0, 20), [
+        ribbon("SelectTheme", 760, (0, 680)),
+        node("close", rect((110, 110), (430, 670)), [], [
+            round_button("closeButton", "button_round_red", "icon_close", (0, 0), [call(me, "OnClose")], size=110, back=True),
+        ], id="close"),
+        *[theme_item(i, t) for i, t in enumerate(THEMES)],
+        text_button("start", "button_primary", (520, 160), (0, -560), [call(me, "OnStart")], tid="Start",
+                    icon="icon_start", id="start"),
+    ])
+    component = {"type": "ThemesDialog", "fields": {
+        "items": [f"#item{i}" for i in range(len(THEMES))], "startButton": "#start", "closeButton": "#close"}}
+    return dialog("ThemesDialog", component, [panel])
+
+
+def yes_no_dialog():
+    me = "#root/YesNoDialog"
+    panel = picture("panel", "panel", (880, 660), (0, 40), [
+        ribbon(None, 760, (0, 300), text_id="title"),
+        node("content", rect((740, 250), (0, 60)), [label("", 54, INK)], id="content"),
+        text_button("button1", "button_secondary", (340, 140), (-190, -200), [call(me, "OnButton", 0)],
+                    label_id="label1", back=True),
+        text_button("button2", "button_primary", (340, 140), (190, -200), [call(me, "OnButton", 1)], label_id="label2"),
+    ])
+    component = {"type": "YesNoDialog", "fields": {
+        "titleLabel": "#title/Label", "contentLabel": "#content/Label", "buttonLabel1": "#label1/Label",
+        "buttonLabel2": "#label2/Label"}}
+    return dialog("YesNoDialog", component, [panel])
+
+
+def rate_dialog():
+    me = "#root/RateDialog"
+    stars = [picture(f"star{i}", "star_filled", (112, 112), (-260 + 130 * i, 170)) for i in range(5)]
+    panel = picture("panel", "panel", (880, 780), (0, 40), [
+        ribbon("RateTitle", 760, (0, 360)),
+        *stars,
+        node("message", rect((740, 200), (0, -20)), [label("", 50, INK), localize("RateMessage")]),
+        text_button("later", "button_secondary", (340, 140), (-190, -260), [call(me, "OnClose")], tid="Later", back=True),
+        text_button("rate", "button_primary", (340, 140), (190, -260), [call(me, "OnRate")], tid="RateIt"),
+    ])
+    return dialog("RateDialog", {"type": "RateDialog"}, [panel])
+
+
+def main():
+    os.makedirs(OUT, exist_ok=True)
+    for template in (game_dialog(), setting_dialog(), themes_dialog(), yes_no_dialog(), rate_dialog()):
+        path = os.path.join(OUT, template["name"] + ".json")
+        with open(path, "w", encoding="utf-8") as f:
+            json.dump(template, f, indent=1, ensure_ascii=False)
+            f.write("\n")
+        print("wrote", os.path.relpath(path))
+
+
+if __name__ == "__main__":
+    main()
