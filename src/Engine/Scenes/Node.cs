@@ -104,6 +104,12 @@ public sealed partial class Node : EngineObject
         {
             Destroy();
         }
+        else if (IsDestroyed)
+        {
+            // Destroyed with a former ancestor, whose end-of-frame pass no longer reaches it here. Finishing is
+            // idempotent, so a node already queued loses nothing by a second entry.
+            Host.Lifecycle.QueueDestroy(this);
+        }
         RefreshActiveInHierarchy();
     }
 

@@ -82,6 +82,7 @@ public sealed class GameRuntime : Singleton<GameRuntime>
     private void InitLogics()
     {
         _initTasks.Enqueue(() => logicRoot = new Node("logicRoot", Node));
+        AddLogic<GameLogic>();
         AddLogic<UserDataLogic>();
     }
 

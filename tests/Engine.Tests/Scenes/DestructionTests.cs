@@ -29,6 +29,23 @@ public sealed class DestructionTests : HostTest
     }
 
     [Fact]
+    public void A_destroyed_child_moved_out_before_the_end_of_the_frame_still_leaves_with_its_hooks()
+    {
+        var parent = new Node("parent");
+        var keeper = new Node("keeper");
+        var child = new Node("child", parent);
+        child.AddComponent<Recorder>();
+
+        parent.Destroy();
+        child.SetParent(keeper);
+        Host.Step();
+
+        Assert.Equal(["child:create", "child:enable", "child:disable", "child:destroyed"], Recorder.Journal);
+        Assert.Empty(keeper.Children);
+        Assert.Equal([keeper], Host.Scene.Roots.ToArray());
+    }
+
+    [Fact]
     public void A_destroyed_component_gets_no_more_frames_and_finders_skip_it()
     {
         var node = new Node("n");

@@ -1,0 +1,88 @@
+using Orbleen.Events.gameEvents;
+using Orbleen.Runtime;
+using Orbleen.UI;
+
+namespace Orbleen.Gameplay;
+
+/// <summary>
+/// Decides what the player sees between games: the theme choice or the game after loading, the settings and theme
+/// dialogs on request, and what follows the end of a game. Works only through the game events it listens to.
+/// </summary>
+public sealed class GameLogic : ComponentBase
+{
+    /// <summary>A finished game must score more than this for the rate prompt to be offered.</summary>
+    public const int RatePromptScore = 200;
+
+    private GameDialog? _dialog;
+
+    /// <summary>The main game screen opened last; nothing before the first game.</summary>
+    public GameDialog? dialog => _dialog;
+
+    /// <summary>Closes every dialog and opens a fresh main game screen, which starts a game.</summary>
+    public void ShowGameDialog()
+    {
+        if (UIManager.Instance is not { } manager)
+        {
+            return;
+        }
+        manager.ClearDialogs();
+        _dialog = manager.PushDialog<GameDialog>();
+        _dialog?.Init();
+        SoundManager.Instance?.PlayMusic();
+    }
+
+    /// <summary>The theme dialog with its start button, for a new player; the game opens when the player starts.</summary>
+    public void ShowFirstSelectTheme() => UIManager.Instance?.PushDialog<ThemesDialog>()?.Init(true);
+
+    protected override void OnCreate()
+    {
+        var events = GetEventComp();
+        events.Listen<GameStart>(_ => OnGameStart());
+        events.Listen<ShowSetting>(_ => UIManager.Instance?.PushDialog<SettingDialog>());
+        events.Listen<ShowTheme>(_ => UIManager.Instance?.PushDialog<ThemesDialog>()?.Init(false));
+        events.Listen<PuzzleLevelFinished>(finished => OnLevelFinished(finished.score));
+        events.Listen<AskThemeChanged>(_ => AskRestartForTheme());
+        events.Listen<FinishThemeSelection>(_ => ShowGameDialog());
+    }
+
+    private void OnGameStart()
+    {
+        if (GameRuntime.Instance?.IsNewUser ?? false)
+        {
+            ShowFirstSelectTheme();
+        }
+        else
+        {
+            ShowGameDialog();
+        }
+    }
+
+    /// <summary>Records the game, clears the board file so the next game starts empty, starts it, then offers the rate prompt.</summary>
+    private void OnLevelFinished(int score)
+    {
+        if (GameRuntime.Instance?.userData is { } record)
+        {
+            record.FinishLevel(score);
+            record.IncRoundCount();
+        }
+        BallManager.Instance?.ClearSavedFile();
+        ShowGameDialog();
+        if (score > RatePromptScore)
+        {
+            RateDialog.TryRate();
+        }
+    }
+
+    /// <summary>The theme was changed during a game: the second answer ends that game with its score, the first keeps it.</summary>
+    private void AskRestartForTheme()
+    {
+        var texts = GameTexts.CurText;
+        YesNoDialog.Show(texts.SelectTheme, texts.AskTheme, texts.No, texts.Yes, answer =>
+        {
+            if (answer == 1)
+            {
+                GetEventComp().Send(PuzzleLevelFinished.Create(BallManager.Instance?.Score ?? 0));
+            }
+        });
+    }
+}
