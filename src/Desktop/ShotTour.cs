@@ -18,7 +18,7 @@ namespace Orbleen.Desktop;
 /// </summary>
 public sealed class ShotTour(string folder)
 {
-    private const float StepTimeout = 240f;
+    private const float StepTimeout = 600f;
     private IEnumerator<string?>? _steps;
     private bool _failed;
 
@@ -104,10 +104,13 @@ public sealed class ShotTour(string folder)
 
     private IEnumerable<string?> PlayToGameOver(DemoPlayer demo, GameDialog game)
     {
-        Time.TimeScale = 3f;
+        // Random drops at four times the speed fill the box quickly.
+        Time.TimeScale = 4f;
+        demo.aimForMerges = false;
         demo.playing = true;
         foreach (var step in Wait(() => game.continueRoot is { ActiveInHierarchy: true })) yield return step;
         demo.playing = false;
+        demo.aimForMerges = true;
         Time.TimeScale = 1f;
         foreach (var step in Wait(() => !demo.Busy)) yield return step;
         foreach (var step in Pause(0.6f)) yield return step;

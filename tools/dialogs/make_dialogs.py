@@ -39,7 +39,7 @@ def game_dialog():
             node("score", rect((400, 120), (0, 4)), [label("0", 92, WHITE, outline=5), {"type": "NumberLabel"}], id="score"),
         ]),
         picture("best", "best_badge", (330, 106), (0, -262), anchor=(0.5, 1), children=[
-            node("bestText", rect((220, 80), (44, 4)), [label("", 40, INK)], id="best"),
+            node("bestText", rect((220, 80), (44, 4)), [label("", 46, INK)], id="best"),
         ]),
     ])
     float_template = node("floatScore", rect((320, 110)), [label("+0", 68, WHITE, outline=5)], id="floatScore")

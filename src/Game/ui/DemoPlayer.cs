@@ -25,6 +25,9 @@ public sealed class DemoPlayer : Component
     /// <summary>When false the player waits, without interrupting a drop it has begun.</summary>
     public bool playing = true;
 
+    /// <summary>Aim at a ball of the waiting ball's level when there is one; otherwise every drop is aimed at random.</summary>
+    public bool aimForMerges = true;
+
     public int Drops { get; private set; }
 
     /// <summary>True while a press, a tap or a wait after one is under way.</summary>
@@ -88,7 +91,7 @@ public sealed class DemoPlayer : Component
             yield break;
         }
         var halfWidth = camera.OrthographicSize * Screen.Width / Screen.Height;
-        var target = AimFor(board, waiting.Level) ?? GameRandom.Shared.Range(-halfWidth, halfWidth);
+        var target = (aimForMerges ? AimFor(board, waiting.Level) : null) ?? GameRandom.Shared.Range(-halfWidth, halfWidth);
         var from = ToScreen(camera, waiting.Transform.Position.X);
         var to = ToScreen(camera, target);
         PointerTaps.Send(PointerPhase.Down, from);

@@ -106,6 +106,21 @@ public sealed class GameDialogScreenTests : GameFixture
         Assert.False(File.Exists(DataFile(GameDefines.MapSaveFile)));
     }
 
+    [Fact]
+    public void The_rate_button_opens_the_prompt_every_time_whatever_its_timing_rules()
+    {
+        var screen = OpenGame();
+        for (var i = 0; i < 2; i++)
+        {
+            Tap(screen.Node.Find("hud/rate"));
+            WaitForTop<RateDialog>();
+            Host.InjectKey(Engine.Input.Key.Back);
+            Host.Step();
+            Assert.Same(screen, WaitForTop<GameDialog>());
+        }
+        Assert.False(RateDialog.TryRate());
+    }
+
     private GameDialog OpenGame() => OpenGameScreen();
 
     private static void Send<T>(T record)
