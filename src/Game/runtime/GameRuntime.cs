@@ -62,6 +62,13 @@ public sealed class GameRuntime : Singleton<GameRuntime>
 
     protected override void OnStart() => StartRoutine(DoLoading());
 
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        // The run ends (the window was closed): carry out every save still queued, so quitting loses nothing.
+        ThreadFileSaver.Shutdown();
+    }
+
     /// <summary>
     /// The services' start-up tasks, in this order: configuration, network monitor, main-thread runner, file
     /// writer, settings, player record, advertising; then the ball templates of every theme.

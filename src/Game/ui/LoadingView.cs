@@ -27,7 +27,10 @@ public sealed class LoadingView : Component
         }
     }
 
-    /// <summary>Fades out (the foreground faster than the rest) and destroys the view's node when the fade ends.</summary>
+    /// <summary>
+    /// Fades out (the foreground faster than the rest) and destroys the view's node when the fade ends. The game
+    /// shows through from the start of the fade, so presses go through to it from then on.
+    /// </summary>
     public void Disappear()
     {
         canvasGroupFore?.TweenAlpha(0f, ForeFadeSeconds).SetEase(Ease.Linear);
@@ -36,6 +39,7 @@ public sealed class LoadingView : Component
             Node.Destroy();
             return;
         }
+        canvasGroup.BlocksRaycasts = false;
         canvasGroup.TweenAlpha(0f, FadeSeconds).SetEase(Ease.Linear).OnComplete(Node.Destroy);
     }
 }

@@ -146,4 +146,19 @@ public sealed class GameRuntimeTests : HostFixture
 
         Assert.True(ran);
     }
+    [Fact]
+    public void The_end_of_the_run_carries_out_every_save_still_queued()
+    {
+        RunToGameStart();
+        var names = Enumerable.Range(0, 500).Select(i => $"queued{i}.txt").ToList();
+        foreach (var name in names)
+        {
+            ThreadFileSaver.AddSaveFile(name, name);
+        }
+
+        Host.Dispose();
+
+        Assert.Null(ThreadFileSaver.Worker);
+        Assert.All(names, name => Assert.Equal(name, File.ReadAllText(DataFile(name))));
+    }
 }

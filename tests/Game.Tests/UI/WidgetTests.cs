@@ -171,7 +171,9 @@ public sealed class WidgetTests : HostFixture
         view.SetProgress(0.25f);
         Assert.Equal(0.25f, view.bar!.FillAmount);
 
+        Assert.True(view.canvasGroup!.BlocksRaycasts);
         view.Disappear();
+        Assert.False(view.canvasGroup.BlocksRaycasts);
         Host.RunSeconds(0.3f);
         Assert.Equal(0f, view.canvasGroupFore!.Alpha, 3);
         Assert.InRange(view.canvasGroup!.Alpha, 0.01f, 0.99f);
