@@ -75,7 +75,7 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             audio.Update();
             view.Present();
             var goOn = AfterFrame?.Invoke(view.Target) ?? true;
-            if (!goOn || options.Frames is { } frames && frame >= frames || WindowShouldClose() || stop.IsRequested)
+            if (!goOn || options.Frames is { } frames && frame >= frames || WindowShouldClose() || pacer.CloseRequested || stop.IsRequested)
             {
                 return options.Screenshot is not { } path || Screenshot.Save(view.Target, path);
             }

@@ -5,7 +5,8 @@ namespace Orbleen.Desktop.Windowing;
 /// <summary>
 /// Holds the frame rate and keeps reading input while it waits for the next frame. Raylib's own pacing
 /// (SetTargetFPS) sleeps through the whole gap and reads input once per frame, which loses a click that
-/// starts and ends in between; here the events are polled about every millisecond instead.
+/// starts and ends in between; here the events are polled about every millisecond instead. Each poll also
+/// overwrites Raylib's close flag, so a close request seen by any of them is kept in <see cref="CloseRequested"/>.
 /// </summary>
 public sealed class FramePacer
 {
@@ -13,6 +14,9 @@ public sealed class FramePacer
 
     /// <summary>Frames per second to aim for; 0 or less runs as fast as it can.</summary>
     public int TargetFrameRate { get; set; } = 30;
+
+    /// <summary>True once a poll has seen the window asked to close.</summary>
+    public bool CloseRequested { get; private set; }
 
     /// <summary>Calls <paramref name="sample"/> now and after every poll until the next frame is due.</summary>
     public void WaitForNextFrame(Action sample)
@@ -35,6 +39,7 @@ public sealed class FramePacer
         {
             Thread.Sleep(1);
             PollInputEvents();
+            CloseRequested |= WindowShouldClose();
             sample();
         }
     }

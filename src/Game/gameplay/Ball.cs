@@ -77,11 +77,11 @@ public sealed class Ball : Component, ICollisionEnter2D
         Node.TweenScale(_size, ExpandDuration).SetEase(Ease.OutBack);
     }
 
-    public bool IsOutside()
-    {
-        var position = _trans.Position;
-        return position.X < -AreaHalfWidth || position.X > AreaHalfWidth || position.Y > AreaHalfHeight || position.Y < -AreaHalfHeight;
-    }
+    public bool IsOutside() => IsOutsideArea(_trans.Position.X, _trans.Position.Y);
+
+    /// <summary>True for a point beyond the playing area, where a ball is taken off the board.</summary>
+    public static bool IsOutsideArea(float x, float y) =>
+        x < -AreaHalfWidth || x > AreaHalfWidth || y > AreaHalfHeight || y < -AreaHalfHeight;
 
     public bool IsStable() => !_dead && _rigidbody.Velocity.LengthSquared() < StableSpeedSquared;
 

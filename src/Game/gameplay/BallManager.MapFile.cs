@@ -17,7 +17,11 @@ public sealed partial class BallManager
     /// <summary>A ball made from an entry, turned by a random whole angle, or none for an invalid entry.</summary>
     public Ball? JsonToBall(JsonNode? entry)
     {
-        if (!MapBallEntry.TryRead(entry, out var level, out var position) || CreateBall(level, position.X, position.Y) is not { } ball)
+        // A ball beyond the playing area would leave at its first frame, but only after the aim and the save
+        // of the resumed turn had counted it.
+        if (!MapBallEntry.TryRead(entry, out var level, out var position)
+            || Ball.IsOutsideArea(position.X, position.Y)
+            || CreateBall(level, position.X, position.Y) is not { } ball)
         {
             return null;
         }
@@ -68,8 +72,9 @@ public sealed partial class BallManager
         {
             return false;
         }
-        _score = ReadWhole(map["s"], 0, int.MinValue);
-        // A level below 1 would break the draw of waiting balls; it counts as missing.
+        // No game makes a negative score, and a level below 1 would break the draw of waiting balls: such values
+        // count as missing.
+        _score = ReadWhole(map["s"], 0, 0);
         _maxBall = ReadWhole(map["m"], 1, 1);
         _nextLevel = ReadWhole(map["w"], 1, 1);
         if (map["b"] is not JsonArray entries)

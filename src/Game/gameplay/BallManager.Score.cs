@@ -107,6 +107,7 @@ public sealed partial class BallManager
 
     protected override void OnLateUpdate()
     {
+        KeepShootLineOnPile();
         if (!_isStarted)
         {
             return;

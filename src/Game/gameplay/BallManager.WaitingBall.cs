@@ -131,6 +131,15 @@ public sealed partial class BallManager
         UpdateShootLine(target);
     }
 
+    /// <summary>The pile below may still roll or merge after the line was drawn: keep its end on what lies there now.</summary>
+    private void KeepShootLineOnPile()
+    {
+        if (shootLine is { Enabled: true } && _waitingBall is { } ball && !_waitingBallMoving)
+        {
+            UpdateShootLine(ball.Transform.Position.X);
+        }
+    }
+
     private void ShowShootLine(bool shown)
     {
         if (shootLine is not null)

@@ -29,7 +29,12 @@ public abstract class SimpleJsonSerializable<T> : IJsonSerializable where T : Si
         {
             return false;
         }
-        FromJson(Json.ParseLenient(text));
+        var json = Json.ParseLenient(text);
+        if (json is not JsonObject)
+        {
+            Log.Warning("load: " + fileName + " holds no stored values; keeping the defaults");
+        }
+        FromJson(json);
         return true;
     }
 }

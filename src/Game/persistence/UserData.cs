@@ -68,11 +68,20 @@ public sealed class UserData : IJsonSerializable
 
     public bool HasSavedFile() => FileUtils.WritableFileExists(FILE_NAME);
 
-    /// <summary>Reads "user.data" over a cleared record. Any text gives a usable record; nothing is announced.</summary>
+    /// <summary>
+    /// Reads "user.data" over a cleared record. Any text gives a usable record; nothing is announced. Text that
+    /// holds no record is logged, since the next save replaces it.
+    /// </summary>
     public void Load()
     {
         Log.Info("load user: " + DataFolder.Path + "/" + FILE_NAME);
         ResetData();
-        FromJson(Json.ParseLenient(FileUtils.ReadWritableTextFile(FILE_NAME)));
+        var text = FileUtils.ReadWritableTextFile(FILE_NAME);
+        var json = Json.ParseLenient(text);
+        if (text.Length > 0 && json is not JsonObject)
+        {
+            Log.Warning("load user: " + FILE_NAME + " holds no player record; starting with an empty one");
+        }
+        FromJson(json);
     }
 }

@@ -104,15 +104,16 @@ public sealed class BallTests : BoardFixture
     }
 
     [Theory]
-    [InlineData("[1,5000,0]", true)]
-    [InlineData("[1,5001,0]", false)]
-    [InlineData("[1,-5001,0]", false)]
-    [InlineData("[1,0,10001]", false)]
-    [InlineData("[1,0,-10001]", false)]
-    public void A_ball_beyond_the_playing_area_is_removed_at_the_end_of_the_frame(string entry, bool kept)
+    [InlineData(50f, 0f, true)]
+    [InlineData(50.01f, 0f, false)]
+    [InlineData(-50.01f, 0f, false)]
+    [InlineData(0f, 100.01f, false)]
+    [InlineData(0f, -100.01f, false)]
+    public void A_ball_beyond_the_playing_area_is_removed_at_the_end_of_the_frame(float x, float y, bool kept)
     {
-        var ball = PlaceBalls(entry)[0];
+        var ball = PlaceBalls("[1,0,0]")[0];
         ball.Die();
+        ball.Transform.Position = new Vector3(x, y, 0f);
 
         Host.Step();
 

@@ -82,8 +82,23 @@ public sealed class MapFileTests : BoardFixture
     }
 
     [Theory]
+    [InlineData("[3,1000000000,5]")]
+    [InlineData("[3,-6000,0]")]
+    [InlineData("[3,0,20000]")]
+    public void A_ball_stored_outside_the_playing_area_leaves_the_board(string entry)
+    {
+        WriteMapFile("{\"s\":10,\"b\":[" + entry + ",[2,0,-250]]}");
+
+        Board.Reset();
+
+        Assert.Equal([2], Board.Balls.Select(b => b.Level));
+        Assert.Equal("{\"s\":10,\"m\":1,\"b\":[[2,0,-250]]}", Json.ToCompact(Board.SaveMap()));
+    }
+
+    [Theory]
     [InlineData("{\"w\":0,\"s\":10,\"m\":0}", 1, "{\"s\":10,\"m\":1,")]
     [InlineData("{\"w\":-3,\"s\":10,\"m\":-5}", 1, "{\"s\":10,\"m\":1,")]
+    [InlineData("{\"w\":2,\"s\":-5,\"m\":2}", 2, "{\"s\":0,\"m\":2,")]
     [InlineData("{\"w\":3.9,\"s\":10.7,\"m\":2.5}", 3, "{\"s\":10,\"m\":2,")]
     [InlineData("{\"w\":\"2\",\"s\":\"x\",\"m\":true}", 1, "{\"s\":0,\"m\":1,")]
     [InlineData("{\"w\":1e30,\"s\":1e30}", int.MaxValue, "{\"s\":2147483647,\"m\":1,")]

@@ -65,6 +65,17 @@ public sealed class WaitingBallTests : BoardFixture
     }
 
     [Fact]
+    public void The_aiming_line_follows_the_pile_while_it_settles()
+    {
+        ReadyWaitingBall();
+        var falling = PlaceBalls("[4,0,0]")[0];
+
+        Host.RunSeconds(2f);
+
+        Assert.Equal(-3.2f + falling.Size, Line.GetPosition(1).Y, 0.02f);
+    }
+
+    [Fact]
     public void The_aiming_line_has_no_length_when_nothing_lies_below()
     {
         Host.Scene.Find("Walls")!.Destroy();

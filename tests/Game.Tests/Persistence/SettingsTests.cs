@@ -63,6 +63,21 @@ public sealed class SettingsTests : HostFixture
         Assert.True(LogLines.Contains(DataFolder.Path, LogLevel.Info));
     }
 
+    [Theory]
+    [InlineData("[false]", true)]
+    [InlineData("{\"_sound\":false", true)]
+    [InlineData("\u0000\u00ff garbage", true)]
+    [InlineData("{\"_bg\":\"x\"}", false)]
+    [InlineData("{}", false)]
+    public void AFileThatHoldsNoSettingsIsLogged(string text, bool logged)
+    {
+        File.WriteAllText(DataFile(Settings.FILE_NAME), text);
+
+        Settings.Instance.Load();
+
+        Assert.Equal(logged, LogLines.Lines.Any(l => l.Level == LogLevel.Warning && l.Message.Contains(Settings.FILE_NAME, StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void SavedSettingsComeBackInANewRun()
     {

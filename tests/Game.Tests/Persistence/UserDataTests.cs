@@ -52,6 +52,21 @@ public sealed class UserDataTests : IDisposable
         Assert.Equal(0, _changes);
     }
 
+    [Theory]
+    [InlineData("[]", true)]
+    [InlineData("{\"_roundCount\":5", true)]
+    [InlineData("\u0000\u00ff garbage", true)]
+    [InlineData("{\"_curTheme\":2}", false)]
+    [InlineData("{}", false)]
+    public void AFileThatHoldsNoRecordIsLogged(string text, bool logged)
+    {
+        File.WriteAllText(_folder.File(UserData.FILE_NAME), text);
+
+        _record.Load();
+
+        Assert.Equal(logged, _folder.Log.Lines.Any(l => l.Level == LogLevel.Warning && l.Message.Contains(UserData.FILE_NAME, StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void ValuesThatCannotBeReadAreLogged()
     {
