@@ -71,9 +71,23 @@ public sealed class ShotTour(string folder)
         foreach (var step in Pause(0.5f)) yield return step;
         yield return "03_game";
 
-        game.ShowComboAnim(3);
-        foreach (var step in Pause(GameDialog.ComboDelay + 0.35f)) yield return step;
+        // A combo from play when one comes within a few more drops; otherwise the screen is asked for one.
+        var combo = game.comboImage!.Node;
+        // Hidden first, so only a combo from now on shows it again (a finished one stays active but faded out).
+        combo.SetActive(false);
+        var dropsBefore = demo.Drops;
+        demo.playing = true;
+        foreach (var step in Wait(() => combo.ActiveSelf || demo.Drops >= dropsBefore + 12)) yield return step;
+        demo.playing = false;
+        if (!combo.ActiveSelf)
+        {
+            foreach (var step in Wait(() => !demo.Busy)) yield return step;
+            game.ShowComboAnim(3);
+            foreach (var step in Pause(GameDialog.ComboDelay)) yield return step;
+        }
+        foreach (var step in Pause(0.35f)) yield return step;
         yield return "04_combo";
+        foreach (var step in Wait(() => !demo.Busy)) yield return step;
         foreach (var step in Pause(1.2f)) yield return step;
 
         foreach (var step in Visit(game.Node.Find("hud/setting"), "05_settings")) yield return step;
