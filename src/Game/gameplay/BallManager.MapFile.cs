@@ -21,7 +21,7 @@ public sealed partial class BallManager
         // of the resumed turn had counted it.
         if (!MapBallEntry.TryRead(entry, out var level, out var position)
             || Ball.IsOutsideArea(position.X, position.Y)
-            || CreateBall(level, position.X, position.Y) is not { } ball)
+            || CreateBall(AtMostTopLevel(level), position.X, position.Y) is not { } ball)
         {
             return null;
         }
@@ -76,7 +76,7 @@ public sealed partial class BallManager
         // count as missing.
         _score = ReadWhole(map["s"], 0, 0);
         _maxBall = ReadWhole(map["m"], 1, 1);
-        _nextLevel = ReadWhole(map["w"], 1, 1);
+        _nextLevel = AtMostTopLevel(ReadWhole(map["w"], 1, 1));
         if (map["b"] is not JsonArray entries)
         {
             return true;
@@ -114,6 +114,9 @@ public sealed partial class BallManager
 
     /// <summary>Hands the deletion of the board file to the background writer.</summary>
     public void ClearSavedFile() => ThreadFileSaver.AddDeleteFile(GameDefines.MapSaveFile);
+
+    /// <summary>A level above the theme's top is drawn as the top ball, so it scores and merges as one.</summary>
+    private int AtMostTopLevel(int level) => MaxLevel > 0 ? Math.Min(level, MaxLevel) : level;
 
     private static int ReadWhole(JsonNode? node, int fallback, int lowest)
     {

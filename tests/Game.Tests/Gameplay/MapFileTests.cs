@@ -71,6 +71,7 @@ public sealed class MapFileTests : BoardFixture
     [InlineData("{\"b\":[[2,10],[2,10,20]]}", "[[2,10,20]]")]
     [InlineData("{\"b\":[[0,10,20],[-1,0,0],\"x\",null,{\"l\":1},[3,5,6,7]]}", "[[3,5,6]]")]
     [InlineData("{\"b\":[[2,12.6,-7.9]]}", "[[2,13,-8]]")]
+    [InlineData("{\"b\":[[99,0,-250]]}", "[[10,0,-250]]")]
     [InlineData("{\"b\":{\"x\":1}}", "[]")]
     public void Bad_entries_are_skipped_and_the_rest_restored(string file, string restored)
     {
@@ -101,7 +102,8 @@ public sealed class MapFileTests : BoardFixture
     [InlineData("{\"w\":2,\"s\":-5,\"m\":2}", 2, "{\"s\":0,\"m\":2,")]
     [InlineData("{\"w\":3.9,\"s\":10.7,\"m\":2.5}", 3, "{\"s\":10,\"m\":2,")]
     [InlineData("{\"w\":\"2\",\"s\":\"x\",\"m\":true}", 1, "{\"s\":0,\"m\":1,")]
-    [InlineData("{\"w\":1e30,\"s\":1e30}", int.MaxValue, "{\"s\":2147483647,\"m\":1,")]
+    [InlineData("{\"w\":1e30,\"s\":1e30}", 10, "{\"s\":2147483647,\"m\":1,")]
+    [InlineData("{\"w\":11,\"s\":10,\"m\":12}", 10, "{\"s\":10,\"m\":12,")]
     public void Counters_are_whole_numbers_and_values_that_would_break_the_game_count_as_missing(string file, int waitingLevel, string saved)
     {
         WriteMapFile(file);
