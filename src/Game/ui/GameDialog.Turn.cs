@@ -46,8 +46,8 @@ public sealed partial class GameDialog
     }
 
     /// <summary>
-    /// The panel for a new best score only when the score beats the stored best (which is updated later, when the
-    /// game is finished); the continue button follows after a short pause.
+    /// The panel for a new best score only when the score beats the stored best, which is then updated at once;
+    /// the continue button follows after a short pause.
     /// </summary>
     private IEnumerator GameOverRoutine()
     {
@@ -59,6 +59,8 @@ public sealed partial class GameDialog
             label.Text = score.ToString(CultureInfo.InvariantCulture);
         }
         (score > best ? gameOverNewBestRoot : gameOverRoot)?.SetActive(true);
+        // The board file is already gone: keep the best score now, so closing the game at the panel loses nothing.
+        GameRuntime.Instance?.userData.FinishLevel(score);
         yield return new WaitSeconds(ContinueDelay);
         continueRoot?.SetActive(true);
     }

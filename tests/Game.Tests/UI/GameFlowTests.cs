@@ -94,6 +94,23 @@ public sealed class GameFlowTests : GameFixture
     }
 
     [Fact]
+    public void A_new_best_score_is_stored_once_the_game_is_lost_so_quitting_at_the_panel_keeps_it()
+    {
+        File.WriteAllText(DataFile(GameDefines.MapSaveFile), "{\"w\":1,\"s\":350,\"m\":3,\"b\":[[2,-150,420]]}");
+        Physics2D.Gravity = Vector2.Zero;
+        var lost = StartReturningPlayer();
+
+        DropAt(1.5f);
+        Assert.True(Host.RunUntil(() => lost.continueRoot!.ActiveInHierarchy, 300));
+        Host.Step();
+
+        Assert.True(lost.gameOverNewBestRoot!.ActiveInHierarchy);
+        var stored = JsonNode.Parse(StoredFile(UserData.FILE_NAME)!)!;
+        Assert.Equal(Board.Score, (int)stored["_highScore"]!);
+        Assert.Null(StoredFile(GameDefines.MapSaveFile));
+    }
+
+    [Fact]
     public void A_restart_refused_keeps_the_game_and_a_restart_confirmed_ends_it()
     {
         var game = StartReturningPlayer();
