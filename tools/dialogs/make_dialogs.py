@@ -87,9 +87,9 @@ def setting_dialog():
     for i in range(3):
         # The mark is drawn behind the picture, so only its green frame and tick show around it.
         thumbs.append(node(f"bg{i + 1}", rect((186, 302), (-220 + 220 * i, -200)), [image(color="#00000000", raycast=True),
-                      {"type": "Button", "fields": {"onClick": [call(me, "OnBackground", i)]}}], [
+                      {"type": "Button", "fields": {"onClick": [call(me, "OnBackground", i)], "targetGraphic": f"#bgPicture{i}/Image"}}], [
             picture("mark", "theme_item_selected", (186, 302), id=f"bgMark{i}", active=False),
-            picture("picture", f"bg_thumb{i + 1}", (150, 266)),
+            picture("picture", f"bg_thumb{i + 1}", (150, 266), id=f"bgPicture{i}"),
         ]))
     panel = picture("panel", "panel", (900, 1260), (0, 0), [
         ribbon("Settings", 700, (0, 600)),
@@ -113,10 +113,12 @@ def setting_dialog():
 def theme_item(i, theme):
     x = [-215, 215, -215, 215, 0][i]
     y = [400, 400, 70, 70, -260][i]
-    return node(f"item{i}", rect((400, 300), (x, y)), [image(color="#00000000", raycast=True), {"type": "Button"}], [
+    # Held down, the item shrinks and its preview darkens.
+    return node(f"item{i}", rect((400, 300), (x, y)), [image(color="#00000000", raycast=True),
+                {"type": "Button", "fields": {"targetGraphic": f"#preview{i}/Image"}}], [
         picture("unselected", "theme_item_unselected", (400, 300)),
         picture("selected", "theme_item_selected", (400, 300), active=False),
-        picture("preview", f"theme_preview_{theme}", (340, 142), (0, 38), preserve=True),
+        picture("preview", f"theme_preview_{theme}", (340, 142), (0, 38), preserve=True, id=f"preview{i}"),
         node("name", rect((340, 70), (0, -90)), [label("", 48, INK), localize(theme)]),
     ], id=f"item{i}")
 
