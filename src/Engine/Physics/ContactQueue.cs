@@ -47,8 +47,6 @@ internal sealed class ContactQueue
         }
     }
 
-    public void Clear() => _pending.Clear();
-
     private static void Notify(Collision2D collision)
     {
         var node = collision.Collider.Node;
