@@ -40,7 +40,7 @@ public sealed class Scene
         var found = new List<T>();
         foreach (var root in RootList)
         {
-            found.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+            root.CollectInChildren(found, includeInactive);
         }
         return found;
     }

@@ -1,3 +1,6 @@
+using Orbleen.Engine.Audio;
+using Raylib_cs;
+
 namespace Orbleen.Game.Tests.Resources;
 
 public class SoundFilesTests
@@ -29,11 +32,21 @@ public class SoundFilesTests
     public void MusicIsAnOggVorbisLoopOfAtLeastThirtySeconds()
     {
         var path = Path.Combine(_sounds, "music.ogg");
-        var music = OggVorbisInfo.Read(File.ReadAllBytes(path));
-
-        Assert.Equal(44100, music.SampleRate);
-        Assert.InRange(music.Channels, 1, 2);
-        Assert.True(music.Seconds >= 30, $"music is {music.Seconds:F1} s");
+        // The engine's header reader gives the length; Raylib's Vorbis decoder the stream's format.
+        var music = AudioClip.LoadFile("Sounds/music", path);
+        Assert.NotNull(music);
+        var wave = Raylib.LoadWave(path);
+        try
+        {
+            Assert.True(Raylib.IsWaveValid(wave));
+            Assert.Equal(44100u, wave.SampleRate);
+            Assert.InRange(wave.Channels, 1u, 2u);
+        }
+        finally
+        {
+            Raylib.UnloadWave(wave);
+        }
+        Assert.True(music.Length >= 30, $"music is {music.Length:F1} s");
         Assert.True(new FileInfo(path).Length < 1_500_000, "music is over 1.5 MB");
     }
 }

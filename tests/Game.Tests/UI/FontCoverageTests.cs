@@ -1,5 +1,7 @@
+using System.Buffers.Binary;
 using System.Reflection;
 using System.Text;
+using Orbleen.Engine.UI;
 using Orbleen.UI;
 
 namespace Orbleen.Game.Tests.UI;
@@ -7,7 +9,9 @@ namespace Orbleen.Game.Tests.UI;
 public class FontCoverageTests
 {
     private static readonly string _fonts = Path.Combine(AppContext.BaseDirectory, "resources", "Fonts");
-    private static readonly OpenTypeCmap _font = OpenTypeCmap.Read(File.ReadAllBytes(Path.Combine(_fonts, "OrbleenUI.ttf")));
+    private static readonly byte[] _fontFile = File.ReadAllBytes(Path.Combine(_fonts, "OrbleenUI.ttf"));
+    // The engine's own reader, so the check covers the character map the game measures with.
+    private static readonly TrueTypeMetrics _font = TrueTypeMetrics.Read(_fontFile);
     private static readonly string _codepointsFile =
         File.ReadAllText(Path.Combine(_fonts, "OrbleenUI.codepoints.txt"), Encoding.UTF8);
 
@@ -43,7 +47,7 @@ public class FontCoverageTests
     [Fact]
     public void FontMapsEveryCharacterOfEveryText()
     {
-        var missing = TextCodepoints().Where(c => !_font.Codepoints.Contains(c)).ToList();
+        var missing = TextCodepoints().Where(c => !_font.HasGlyph(c)).ToList();
         Assert.True(missing.Count == 0, "missing from the font: " + Describe(missing));
     }
 
@@ -56,15 +60,21 @@ public class FontCoverageTests
 
         var unlisted = TextCodepoints().Except(listed).ToList();
         Assert.True(unlisted.Count == 0, "not in the codepoint list: " + Describe(unlisted));
-        var unmapped = listed.Where(c => !_font.Codepoints.Contains(c)).ToList();
+        var unmapped = listed.Where(c => !_font.HasGlyph(c)).ToList();
         Assert.True(unmapped.Count == 0, "listed but not in the font: " + Describe(unmapped));
     }
+
+    /// <summary>The tags of the font's tables, from its table directory.</summary>
+    private static HashSet<string> TableTags() =>
+        [.. Enumerable.Range(0, BinaryPrimitives.ReadUInt16BigEndian(_fontFile.AsSpan(4)))
+            .Select(i => Encoding.ASCII.GetString(_fontFile, 12 + 16 * i, 4))];
 
     [Fact]
     public void FontHasQuadraticOutlinesForDistanceFieldRendering()
     {
-        Assert.Contains("glyf", _font.Tables);
-        Assert.Contains("loca", _font.Tables);
-        Assert.DoesNotContain("CFF ", _font.Tables);
+        var tables = TableTags();
+        Assert.Contains("glyf", tables);
+        Assert.Contains("loca", tables);
+        Assert.DoesNotContain("CFF ", tables);
     }
 }
