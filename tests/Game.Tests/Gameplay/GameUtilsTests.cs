@@ -126,14 +126,19 @@ public sealed class GameUtilsTests
         Assert.Equal(expected, GameUtils.SmoothStep01(0f, 10f, t));
     }
 
-    [Fact]
-    public void Direction_to_rotation_turns_about_z()
+    // A half turn alone cannot tell z from y or the sense of the turn; the eighth turns can.
+    [Theory]
+    [InlineData(0f, 1f, 90f, -1f, 0f)]
+    [InlineData(1f, 0f, 45f, 0.70710677f, 0.70710677f)]
+    [InlineData(1f, 1f, 0f, 0.70710677f, 0.70710677f)]
+    [InlineData(0f, -1f, -45f, -0.70710677f, -0.70710677f)]
+    public void Direction_to_rotation_turns_about_z(float dirX, float dirY, float addAngle, float xAxisX, float xAxisY)
     {
-        var rotation = GameUtils.DirToQuat(0f, 1f, 90f);
+        var rotation = GameUtils.DirToQuat(dirX, dirY, addAngle);
 
         var x = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitX, rotation);
 
-        Assert.True(System.Numerics.Vector3.Distance(-System.Numerics.Vector3.UnitX, x) < 1e-5f, x.ToString());
+        Assert.True(System.Numerics.Vector3.Distance(new System.Numerics.Vector3(xAxisX, xAxisY, 0f), x) < 1e-5f, x.ToString());
     }
 
     [Fact]
