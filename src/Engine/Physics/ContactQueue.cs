@@ -1,4 +1,3 @@
-using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Orbleen.Engine.Platform;
 
@@ -11,7 +10,8 @@ namespace Orbleen.Engine.Physics;
 /// </summary>
 internal sealed class ContactQueue
 {
-    private readonly List<Began> _pending = [];
+    // Side A's view of each contact; side B's is its mirror.
+    private readonly List<Collision2D> _pending = [];
 
     public int Count => _pending.Count;
 
@@ -26,7 +26,7 @@ internal sealed class ContactQueue
         var relative = (contact.FixtureA.Body.LinearVelocity - contact.FixtureB.Body.LinearVelocity).ToNumerics();
         contact.GetWorldManifold(out var normal, out var points);
         var point = contact.Manifold.PointCount > 1 ? (points[0] + points[1]) * 0.5f : points[0];
-        _pending.Add(new Began(a, b, relative, point.ToNumerics(), normal.ToNumerics()));
+        _pending.Add(new Collision2D(a, b, relative, point.ToNumerics(), normal.ToNumerics()));
         return true;
     }
 
@@ -36,9 +36,9 @@ internal sealed class ContactQueue
         {
             for (var i = 0; i < _pending.Count; i++)
             {
-                var began = _pending[i];
-                Notify(new Collision2D(began.A, began.B, began.RelativeVelocity, began.Point, began.Normal));
-                Notify(new Collision2D(began.B, began.A, -began.RelativeVelocity, began.Point, -began.Normal));
+                var sideA = _pending[i];
+                Notify(sideA);
+                Notify(new Collision2D(sideA.OtherCollider, sideA.Collider, -sideA.RelativeVelocity, sideA.Point, -sideA.Normal));
             }
         }
         finally
@@ -46,8 +46,6 @@ internal sealed class ContactQueue
             _pending.Clear();
         }
     }
-
-    public void Clear() => _pending.Clear();
 
     private static void Notify(Collision2D collision)
     {
@@ -73,6 +71,4 @@ internal sealed class ContactQueue
             }
         }
     }
-
-    private readonly record struct Began(Collider2D A, Collider2D B, Vector2 RelativeVelocity, Vector2 Point, Vector2 Normal);
 }
