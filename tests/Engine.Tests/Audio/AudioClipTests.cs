@@ -2,24 +2,15 @@ using Orbleen.Engine.Audio;
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Resources;
 using Orbleen.Engine.Tests.Platform;
+using Orbleen.Engine.Tests.Resources;
 
 namespace Orbleen.Engine.Tests.Audio;
 
 public sealed class AudioClipTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly ResourceFolder _folder = new();
 
-    public AudioClipTests()
-    {
-        Directory.CreateDirectory(_folder.File("Sounds"));
-        ResourcePaths.Configure(_folder.Path);
-    }
-
-    public void Dispose()
-    {
-        ResourcePaths.Configure(null);
-        _folder.Dispose();
-    }
+    public void Dispose() => _folder.Dispose();
 
     public static TheoryData<string, byte[], float, bool> ReadableFiles => new()
     {
@@ -33,7 +24,7 @@ public sealed class AudioClipTests : IDisposable
     [MemberData(nameof(ReadableFiles))]
     public void Clips_know_their_length_from_the_file_header(string file, byte[] bytes, float seconds, bool streaming)
     {
-        File.WriteAllBytes(_folder.File("Sounds/" + file), bytes);
+        var path = _folder.Write("Sounds/" + file, bytes);
         var name = "Sounds/" + Path.GetFileNameWithoutExtension(file);
 
         var clip = Assets.Load<AudioClip>(name);
@@ -42,7 +33,7 @@ public sealed class AudioClipTests : IDisposable
         Assert.Equal(name, clip.Name);
         Assert.Equal(seconds, clip.Length, 0.001f);
         Assert.Equal(streaming, clip.IsStreaming);
-        Assert.Equal(_folder.File("Sounds/" + file), clip.FilePath);
+        Assert.Equal(path, clip.FilePath);
     }
 
     [Theory]
@@ -51,7 +42,7 @@ public sealed class AudioClipTests : IDisposable
     [InlineData("noise.ogg", new byte[] { (byte)'O', (byte)'g', (byte)'g', (byte)'S', 0, 2 })]
     public void A_file_that_is_no_sound_is_refused_with_a_warning(string file, byte[] bytes)
     {
-        File.WriteAllBytes(_folder.File("Sounds/" + file), bytes);
+        _folder.Write("Sounds/" + file, bytes);
         using var log = new LogCapture();
 
         Assert.Null(Assets.Load<AudioClip>("Sounds/" + Path.GetFileNameWithoutExtension(file)));

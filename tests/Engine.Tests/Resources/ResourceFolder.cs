@@ -13,6 +13,14 @@ public sealed class ResourceFolder : IDisposable
 
     public void Write(string name, string text) => File.WriteAllText(Prepare(name), text);
 
+    /// <summary>Writes the file and answers its full path.</summary>
+    public string Write(string name, byte[] bytes)
+    {
+        var file = Prepare(name);
+        File.WriteAllBytes(file, bytes);
+        return file;
+    }
+
     /// <summary>A PNG file whose header gives the size (the engine reads no further).</summary>
     public void WritePicture(string name, int width, int height)
     {
@@ -20,7 +28,7 @@ public sealed class ResourceFolder : IDisposable
         new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52 }.CopyTo(bytes, 0);
         BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
         BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
-        File.WriteAllBytes(Prepare(name), bytes);
+        Write(name, bytes);
     }
 
     public void Dispose()
