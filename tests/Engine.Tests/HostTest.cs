@@ -1,25 +1,22 @@
 using Orbleen.Engine.Hosting;
-using Orbleen.Engine.Platform;
+using Orbleen.Engine.Tests.Platform;
 
 namespace Orbleen.Engine.Tests;
 
 /// <summary>A fresh headless host per test (1080x1920, 1/30 s frames), with the log captured.</summary>
 public abstract class HostTest : IDisposable
 {
-    protected HostTest()
-    {
-        Log.AddSink(Logged);
-        Host = new HeadlessHost();
-    }
+    protected HostTest() => Host = new HeadlessHost();
 
     protected HeadlessHost Host { get; }
 
-    protected MemoryLogSink Logged { get; } = new();
+    // Initialised before the host so that what the host logs while starting is caught too.
+    protected LogCapture Logged { get; } = new();
 
     public virtual void Dispose()
     {
         Host.Dispose();
-        Log.RemoveSink(Logged);
+        Logged.Dispose();
         GC.SuppressFinalize(this);
     }
 }

@@ -67,14 +67,5 @@ public abstract class EventDispatcher
 
     protected abstract void HandleListener(GameEvent gameEvent, EventListener listener);
 
-    private void Purge()
-    {
-        for (var i = listeners.Count - 1; i >= 0; i--)
-        {
-            if (listeners[i].IsDeleted())
-            {
-                listeners.RemoveAt(i);
-            }
-        }
-    }
+    private void Purge() => listeners.RemoveAll(static listener => listener.IsDeleted());
 }

@@ -34,10 +34,7 @@ public abstract class SettingBase<T> : SimpleJsonSerializable<T> where T : Setti
         set
         {
             _sound = value;
-            if (SoundManager.Instance is { } sounds)
-            {
-                sounds.SoundEnabled = value;
-            }
+            SoundManager.Instance?.SoundEnabled = value;
             Save();
         }
     }
@@ -59,10 +56,7 @@ public abstract class SettingBase<T> : SimpleJsonSerializable<T> where T : Setti
         set
         {
             _vibrate = value;
-            if (SoundManager.Instance is { } sounds)
-            {
-                sounds.VibrateEnabled = value;
-            }
+            SoundManager.Instance?.VibrateEnabled = value;
             Save();
         }
     }
