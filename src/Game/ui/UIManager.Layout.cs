@@ -20,28 +20,17 @@ public sealed partial class UIManager
             maskLayer!.SetActive(false);
             return;
         }
-        var masked = _dialogs.FindLastIndex(dialog => !dialog.isIgnoreMask);
-        if (masked >= 1)
+        // With no dialog above the bottom one wanting it, the mask sits hidden at the very bottom.
+        var masked = Math.Max(0, _dialogs.FindLastIndex(dialog => !dialog.isIgnoreMask));
+        maskLayer!.SetActive(masked >= 1);
+        for (var i = 0; i < masked; i++)
         {
-            for (var i = 0; i < masked; i++)
-            {
-                _dialogs[i].Node.SiblingIndex = i;
-            }
-            maskLayer!.SetActive(true);
-            maskLayer.SiblingIndex = masked;
-            for (var i = masked; i < count; i++)
-            {
-                _dialogs[i].Node.SiblingIndex = i + 1;
-            }
+            _dialogs[i].Node.SiblingIndex = i;
         }
-        else
+        maskLayer.SiblingIndex = masked;
+        for (var i = masked; i < count; i++)
         {
-            maskLayer!.SetActive(false);
-            maskLayer.SiblingIndex = 0;
-            for (var i = 0; i < count; i++)
-            {
-                _dialogs[i].Node.SiblingIndex = i + 1;
-            }
+            _dialogs[i].Node.SiblingIndex = i + 1;
         }
         transMaskLayer!.SiblingIndex = count + 1;
     }
