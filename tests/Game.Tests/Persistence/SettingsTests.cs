@@ -8,7 +8,7 @@ public sealed class SettingsTests : HostFixture
 {
     private const string Defaults = "{\"_mapSizeNew\":8,\"_bg\":0,\"_sound\":true,\"_music\":true,\"_vibrate\":true,\"_notification\":true}";
 
-    private string? SavedText => File.Exists(DataFile(Settings.FILE_NAME)) ? File.ReadAllText(DataFile(Settings.FILE_NAME)) : null;
+    private string? SavedText => DataFileText(Settings.FILE_NAME);
 
     private static (int, int, bool, bool, bool, bool) Values(Settings s) =>
         (s.MapSize, s.Bg, s.SoundEnabled, s.MusicEnabled, s.VibrateEnabled, s.NotificationEnabled);

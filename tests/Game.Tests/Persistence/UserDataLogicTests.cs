@@ -19,7 +19,7 @@ public sealed class UserDataLogicTests : HostFixture
         Host.Step();
     }
 
-    private string? SavedText => File.Exists(DataFile(UserData.FILE_NAME)) ? File.ReadAllText(DataFile(UserData.FILE_NAME)) : null;
+    private string? SavedText => DataFileText(UserData.FILE_NAME);
 
     [Fact]
     public void ChangesOfOneFrameAreSavedOnceAtItsEnd()

@@ -20,6 +20,9 @@ public abstract class HostFixture : IDisposable
 
     protected string DataFile(string name) => _data.File(name);
 
+    /// <summary>The text of a file of the data folder; null when absent.</summary>
+    protected string? DataFileText(string name) => _data.ReadOrNull(name);
+
     public void Dispose()
     {
         Host.Dispose();

@@ -27,7 +27,7 @@ public sealed class GameFlowTests : GameFixture
     private string? StoredFile(string name)
     {
         Assert.True(ThreadFileSaver.WaitUntilIdle(TimeSpan.FromSeconds(5)));
-        return File.Exists(DataFile(name)) ? File.ReadAllText(DataFile(name)) : null;
+        return DataFileText(name);
     }
 
     /// <summary>One drop, then the turn's second, so the next ball hangs ready.</summary>
