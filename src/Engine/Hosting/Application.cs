@@ -7,7 +7,7 @@ public static class Application
     public static int TargetFrameRate
     {
         get => Host.Current?.TargetFrameRate ?? Host.DefaultTargetFrameRate;
-        set => (Host.Current ?? throw new InvalidOperationException("No host is running.")).TargetFrameRate = value;
+        set => Host.Running.TargetFrameRate = value;
     }
 
     public static bool IsPaused => Host.Current?.IsPaused ?? false;

@@ -57,6 +57,9 @@ public class Host : IDisposable
     /// <summary>The running host, or null.</summary>
     public static Host? Current { get; private set; }
 
+    /// <summary>The running host, for statics that cannot answer without one.</summary>
+    internal static Host Running => Current ?? throw new InvalidOperationException("No host is running.");
+
     /// <summary>Raised when a host becomes current, so per-run statics elsewhere can reset.</summary>
     public static event Action<Host>? RunStarting;
 

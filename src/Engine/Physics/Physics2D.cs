@@ -6,7 +6,7 @@ namespace Orbleen.Engine.Physics;
 /// <summary>The running host's physics world (<see cref="Host.Current"/>).</summary>
 public static class Physics2D
 {
-    public static PhysicsWorld2D World => PhysicsWorld2D.Of(Host.Current ?? throw new InvalidOperationException("No host is running."));
+    public static PhysicsWorld2D World => PhysicsWorld2D.Of(Host.Running);
 
     /// <summary>World gravity in units/s²; (0, -9.81) unless set.</summary>
     public static Vector2 Gravity

@@ -23,8 +23,6 @@ public static class Time
     public static float TimeScale
     {
         get => Host.Current?.Clock.TimeScale ?? 1f;
-        set => RequireHost().Clock.TimeScale = value;
+        set => Host.Running.Clock.TimeScale = value;
     }
-
-    private static Host RequireHost() => Host.Current ?? throw new InvalidOperationException("No host is running.");
 }
