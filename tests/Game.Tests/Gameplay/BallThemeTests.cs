@@ -112,7 +112,7 @@ public sealed class BallThemeTests : HostFixture
         var theme = Themes.GetTheme(2);
         var sizes = theme.fileNames.Select(f => Assets.Load<NodeTemplate>("Balls/" + f)!.Instantiate().Transform.LocalScale.X).ToList();
 
-        Assert.Equal(sizes.Order(), sizes);
+        Assert.All(sizes.Zip(sizes.Skip(1)), pair => Assert.True(pair.Second > pair.First, $"{pair.First} then {pair.Second}"));
         Assert.InRange(sizes[0], 0.4f, 0.6f);
         Assert.InRange(sizes[^1], 2f, 5.625f / 2f);
         foreach (var other in Themes.themes)
