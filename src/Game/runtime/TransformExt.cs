@@ -66,7 +66,7 @@ public static class TransformExt
 
     /// <summary>Converts a point from the local space of <paramref name="tfrom"/> into that of <paramref name="tto"/>.</summary>
     public static Vector3 TransformSpace(Vector3 v, Node tfrom, Node tto) =>
-        TransformPoint(TransformPoint(v, tfrom.Transform.LocalToWorld), tto.Transform.WorldToLocal);
+        tto.Transform.InverseTransformPoint(tfrom.Transform.TransformPoint(v));
 
     /// <summary>The node's name, positions, scales, rotation and any rect layout, one per line, for debugging.</summary>
     public static string ToLog(this Node tf)
@@ -87,12 +87,6 @@ public static class TransformExt
         }
 
         return text.ToString();
-    }
-
-    private static Vector3 TransformPoint(Vector3 v, Matrix4x4 matrix)
-    {
-        var p = Vector4.Transform(new Vector4(v, 1f), matrix);
-        return new Vector3(p.X, p.Y, p.Z) / p.W;
     }
 
     /// <summary>Euler angles in degrees, each 0..360, for a rotation applied about z, then x, then y.</summary>
