@@ -50,38 +50,36 @@ public sealed class DemoPlayer : Component
             switch (top)
             {
                 case GameDialog game when game.continueRoot is { ActiveInHierarchy: true } cont:
-                    yield return new WaitSeconds(ReadSeconds);
-                    if (playing)
-                    {
-                        yield return Tap(cont.GetComponentInChildren<Button>()?.Node);
-                    }
+                    yield return AfterPause(ReadSeconds, () => Tap(cont.GetComponentInChildren<Button>()?.Node));
                     break;
                 case GameDialog game when game.inputControl is { CanInput: true }:
-                    yield return new WaitSeconds(ThinkSeconds);
-                    if (playing)
-                    {
-                        yield return Drop(game);
-                    }
+                    yield return AfterPause(ThinkSeconds, () => Drop(game));
                     break;
                 case GameDialog:
                     break;
                 case ThemesDialog themes when themes.startButton is { ActiveInHierarchy: true } start:
-                    yield return new WaitSeconds(ReadSeconds);
-                    if (playing)
-                    {
-                        yield return Tap(start);
-                    }
+                    yield return AfterPause(ReadSeconds, () => Tap(start));
                     break;
                 default:
-                    yield return new WaitSeconds(ReadSeconds);
-                    if (playing)
-                    {
-                        Host.Current?.Input.EnqueueKey(Key.Back);
-                        yield return new WaitSeconds(ThinkSeconds);
-                    }
+                    yield return AfterPause(ReadSeconds, PressBack);
                     break;
             }
         }
+    }
+
+    private IEnumerator AfterPause(float seconds, Func<IEnumerator> act)
+    {
+        yield return new WaitSeconds(seconds);
+        if (playing)
+        {
+            yield return act();
+        }
+    }
+
+    private static IEnumerator PressBack()
+    {
+        Host.Current?.Input.EnqueueKey(Key.Back);
+        yield return new WaitSeconds(ThinkSeconds);
     }
 
     private IEnumerator Drop(GameDialog game)
