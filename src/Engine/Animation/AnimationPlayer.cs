@@ -34,14 +34,6 @@ public sealed class AnimationPlayer : Component
 
     public bool HasClip(string name) => _clips.ContainsKey(name);
 
-    public void RemoveClip(string name)
-    {
-        if (_clips.Remove(name, out var clip) && clip == _playing)
-        {
-            Stop();
-        }
-    }
-
     public bool IsPlaying(string name) => _playing is not null && _clips.GetValueOrDefault(name) == _playing;
 
     /// <summary>Starts the clip from its beginning; false (and nothing changes) when no clip has that name.</summary>

@@ -68,6 +68,8 @@ public sealed class AudioSource : Component
         }
     }
 
+    private float HeardVolume => _mute ? 0f : _volume;
+
     public bool IsPlaying => _voice?.IsPlaying ?? false;
 
     /// <summary>Seconds into the clip while playing, 0 otherwise.</summary>
@@ -100,7 +102,7 @@ public sealed class AudioSource : Component
         }
         var voice = Host.Audio.CreateVoice(_clip);
         voice.Loop = _loop;
-        voice.Volume = _mute ? 0f : _volume;
+        voice.Volume = HeardVolume;
         return voice;
     }
 
@@ -108,7 +110,7 @@ public sealed class AudioSource : Component
     {
         if (_voice is not null)
         {
-            _voice.Volume = _mute ? 0f : _volume;
+            _voice.Volume = HeardVolume;
         }
     }
 

@@ -12,8 +12,6 @@ namespace Orbleen.Engine.UI;
 /// </summary>
 public abstract class Graphic : Renderer
 {
-    private Color _stateTint = Color.White;
-
     public Color Color { get; set; } = Color.White;
 
     [NotSerialized]
@@ -29,11 +27,7 @@ public abstract class Graphic : Renderer
 
     /// <summary>A tint a button lays over its graphic while pressed or disabled; white leaves the colour as it is.</summary>
     [NotSerialized]
-    public Color StateTint
-    {
-        get => _stateTint;
-        set => _stateTint = value;
-    }
+    public Color StateTint { get; set; } = Color.White;
 
     /// <summary>Whether a view point (pixels, lower-left origin) falls inside the rectangle.</summary>
     public bool Contains(Vector2 screenPoint)
@@ -47,7 +41,7 @@ public abstract class Graphic : Renderer
     /// <summary>The colour to draw with: own colour times the state tint, alpha times the groups' alpha.</summary>
     protected Color DrawColor()
     {
-        var tint = _stateTint;
+        var tint = StateTint;
         var groupAlpha = UiHierarchy.GroupAlpha(Node);
         return new Color(Color.R * tint.R, Color.G * tint.G, Color.B * tint.B, Color.A * tint.A * groupAlpha);
     }

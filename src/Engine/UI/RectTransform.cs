@@ -132,13 +132,6 @@ public sealed class RectTransform : Transform
         AnchoredPosition = WithAxis(AnchoredPosition, axis, position);
     }
 
-    /// <summary>Gives one axis this size with the anchors as they are.</summary>
-    public void SetSizeWithCurrentAnchors(int axis, float size)
-    {
-        var spanned = (ParentSize * (_anchorMax - _anchorMin))[axis];
-        SizeDelta = WithAxis(_sizeDelta, axis, size - spanned);
-    }
-
     /// <summary>Stretches the node over its parent's whole rectangle.</summary>
     public void Stretch()
     {

@@ -34,7 +34,4 @@ public static class RectTransformUtility
         localPoint = new Vector2(onPlane.X, onPlane.Y);
         return true;
     }
-
-    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? camera) =>
-        ScreenPointToLocalPointInRectangle(rect, screenPoint, camera, out var local) && rect.Rect.Contains(local.X, local.Y);
 }

@@ -20,29 +20,21 @@ public static class UiHierarchy
     }
 
     /// <summary>False when an enabled group on the node or above it lets presses through.</summary>
-    public static bool BlocksRaycasts(Node node)
-    {
-        for (var current = node; current is not null; current = current.Parent)
-        {
-            if (current.GetComponent<CanvasGroup>() is { Enabled: true, BlocksRaycasts: false })
-            {
-                return false;
-            }
-        }
-        return true;
-    }
+    public static bool BlocksRaycasts(Node node) => !AnyEnabledGroup(node, static group => !group.BlocksRaycasts);
 
     /// <summary>False when an enabled group on the node or above it is not interactable.</summary>
-    public static bool Interactable(Node node)
+    public static bool Interactable(Node node) => !AnyEnabledGroup(node, static group => !group.Interactable);
+
+    private static bool AnyEnabledGroup(Node node, Func<CanvasGroup, bool> test)
     {
         for (var current = node; current is not null; current = current.Parent)
         {
-            if (current.GetComponent<CanvasGroup>() is { Enabled: true, Interactable: false })
+            if (current.GetComponent<CanvasGroup>() is { Enabled: true } group && test(group))
             {
-                return false;
+                return true;
             }
         }
-        return true;
+        return false;
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orbleen.Engine.Tweens;
 
 namespace Orbleen.Engine.UI;
@@ -16,24 +15,9 @@ public static class UiTweens
     public static ValueTween<float> TweenAlpha(this CanvasGroup group, float alpha, float duration) =>
         Tween.To(group.Node, () => group.Alpha, a => group.Alpha = a, alpha, duration);
 
-    public static ValueTween<Color> TweenOutlineColor(this Label label, Color target, float duration) =>
-        Tween.To(label.Node, () => label.OutlineColor, c => label.OutlineColor = c, target, duration);
-
     public static ValueTween<float> TweenOutlineAlpha(this Label label, float alpha, float duration) =>
         Tween.ToAlpha(label.Node, () => label.OutlineColor, c => label.OutlineColor = c, alpha, duration);
 
-    public static ValueTween<Vector2> TweenAnchorPos(this RectTransform rect, Vector2 target, float duration) =>
-        Tween.To(rect.Node, () => rect.AnchoredPosition, p => rect.AnchoredPosition = p, target, duration);
-
-    public static ValueTween<float> TweenAnchorPosX(this RectTransform rect, float x, float duration) =>
-        Tween.To(rect.Node, () => rect.AnchoredPosition.X, v => rect.AnchoredPosition = rect.AnchoredPosition with { X = v }, x, duration);
-
     public static ValueTween<float> TweenAnchorPosY(this RectTransform rect, float y, float duration) =>
         Tween.To(rect.Node, () => rect.AnchoredPosition.Y, v => rect.AnchoredPosition = rect.AnchoredPosition with { Y = v }, y, duration);
-
-    public static ValueTween<Vector2> TweenSizeDelta(this RectTransform rect, Vector2 target, float duration) =>
-        Tween.To(rect.Node, () => rect.SizeDelta, s => rect.SizeDelta = s, target, duration);
-
-    public static ValueTween<float> TweenFillAmount(this Image image, float target, float duration) =>
-        Tween.To(image.Node, () => image.FillAmount, f => image.FillAmount = f, target, duration);
 }
