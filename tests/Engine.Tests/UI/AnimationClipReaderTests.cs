@@ -1,5 +1,4 @@
 using Orbleen.Engine.Animation;
-using Orbleen.Engine.Platform;
 using Orbleen.Engine.Resources;
 
 namespace Orbleen.Engine.Tests.UI;
@@ -12,23 +11,16 @@ public sealed class AnimationClipReaderTests : HostTest
     [InlineData("Anims/ComboPulse", 1.3f, 0f, 0f)]
     public void The_shipped_clips_load_by_name_with_their_length_and_alpha_ends(string name, float length, float alphaFirst, float alphaLast)
     {
-        ResourcePaths.Configure(ShippedResources.Folder);
-        try
-        {
-            var clip = Assets.Load<AnimationClip>(name);
+        using var resources = ShippedResources.Use();
+        var clip = Assets.Load<AnimationClip>(name);
 
-            Assert.NotNull(clip);
-            Assert.Equal(length, clip.Length, 4);
-            var alpha = clip.Curves.Single(curve => curve.Property == AnimatedProperty.Alpha).Curve;
-            Assert.Equal(alphaFirst, alpha.Evaluate(0f));
-            Assert.Equal(alphaLast, alpha.Evaluate(clip.Length));
-            Assert.Contains(clip.Curves, curve => curve.Property == AnimatedProperty.ScaleX);
-            Assert.Same(clip, Assets.Load<AnimationClip>(name));
-        }
-        finally
-        {
-            ResourcePaths.Configure(null);
-        }
+        Assert.NotNull(clip);
+        Assert.Equal(length, clip.Length, 4);
+        var alpha = clip.Curves.Single(curve => curve.Property == AnimatedProperty.Alpha).Curve;
+        Assert.Equal(alphaFirst, alpha.Evaluate(0f));
+        Assert.Equal(alphaLast, alpha.Evaluate(clip.Length));
+        Assert.Contains(clip.Curves, curve => curve.Property == AnimatedProperty.ScaleX);
+        Assert.Same(clip, Assets.Load<AnimationClip>(name));
     }
 
     [Fact]

@@ -64,29 +64,21 @@ public sealed class TextLayoutTests
     [Fact]
     public void The_font_file_metrics_match_the_loaded_character_set()
     {
-        var root = ShippedResources.Folder;
-        Orbleen.Engine.Platform.ResourcePaths.Configure(root);
-        try
-        {
-            var measurer = new TrueTypeMeasurer();
-            var a = measurer.Advance(FontFiles.DefaultFont, 'W', 64f);
-            var i = measurer.Advance(FontFiles.DefaultFont, 'i', 64f);
-            var wide = measurer.Advance(FontFiles.DefaultFont, '最', 64f);
-            var unlisted = measurer.Advance(FontFiles.DefaultFont, 'Ж', 64f);
+        using var resources = ShippedResources.Use();
+        var measurer = new TrueTypeMeasurer();
+        var a = measurer.Advance(FontFiles.DefaultFont, 'W', 64f);
+        var i = measurer.Advance(FontFiles.DefaultFont, 'i', 64f);
+        var wide = measurer.Advance(FontFiles.DefaultFont, '最', 64f);
+        var unlisted = measurer.Advance(FontFiles.DefaultFont, 'Ж', 64f);
 
-            Assert.True(a > i && i > 0f, $"W {a}, i {i}");
-            Assert.InRange(wide, 40f, 80f);
-            Assert.Equal(measurer.Advance(FontFiles.DefaultFont, '?', 64f), unlisted);
-            // Advances scale with the size and are whole pixels at the atlas size.
-            Assert.Equal(a / 2f, measurer.Advance(FontFiles.DefaultFont, 'W', 32f), 4);
-            Assert.Equal(MathF.Floor(a), a);
-            Assert.Contains('最', FontFiles.Codepoints(FontFiles.DefaultFont));
-            Assert.True(measurer.CanDraw(FontFiles.DefaultFont, '最'));
-            Assert.False(measurer.CanDraw(FontFiles.DefaultFont, 'Ж'));
-        }
-        finally
-        {
-            Orbleen.Engine.Platform.ResourcePaths.Configure(null);
-        }
+        Assert.True(a > i && i > 0f, $"W {a}, i {i}");
+        Assert.InRange(wide, 40f, 80f);
+        Assert.Equal(measurer.Advance(FontFiles.DefaultFont, '?', 64f), unlisted);
+        // Advances scale with the size and are whole pixels at the atlas size.
+        Assert.Equal(a / 2f, measurer.Advance(FontFiles.DefaultFont, 'W', 32f), 4);
+        Assert.Equal(MathF.Floor(a), a);
+        Assert.Contains('最', FontFiles.Codepoints(FontFiles.DefaultFont));
+        Assert.True(measurer.CanDraw(FontFiles.DefaultFont, '最'));
+        Assert.False(measurer.CanDraw(FontFiles.DefaultFont, 'Ж'));
     }
 }

@@ -90,7 +90,7 @@ public sealed class UiDrawingTests : UiTest
     [Fact]
     public void A_label_with_characters_its_font_lacks_is_reported_once_per_text()
     {
-        Orbleen.Engine.Platform.ResourcePaths.Configure(ShippedResources.Folder);
+        using var resources = ShippedResources.Use();
         TextMeasure.UseDefault();
         try
         {
@@ -109,7 +109,6 @@ public sealed class UiDrawingTests : UiTest
         }
         finally
         {
-            Orbleen.Engine.Platform.ResourcePaths.Configure(null);
             TextMeasure.UseDefault();
         }
     }
