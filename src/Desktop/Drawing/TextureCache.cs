@@ -14,8 +14,6 @@ public sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<Texture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
 
-    public int Count => _textures.Count;
-
     /// <summary>The GPU copy of an engine texture, or null if its file cannot be loaded.</summary>
     public Texture2D? Get(Texture source)
     {
