@@ -10,16 +10,22 @@ return new LaunchCommand(Run).Invoke(args);
 static int Run(LaunchOptions options)
 {
     DataFolder.Configure(options.DataDir);
-    if (!DataFolder.TryCreate(out var problem))
-    {
-        Console.Error.WriteLine("Orbleen: cannot use the data folder: " + problem);
-        return 1;
-    }
-    LogSetup.Configure(DataFolder.Path);
     AppInfo.OverrideLanguage(options.Language);
-    Log.Info($"Orbleen {AppInfo.Version}: data folder {DataFolder.Path}, language {AppInfo.SystemLanguage}");
+    // A folder that cannot be made leaves the console as the only log.
+    LogSetup.Configure(DataFolder.ConfiguredPath);
     try
     {
+        if (!DataFolder.TryCreate(out var problem))
+        {
+            return StartRefusal.Refuse(options, "cannot use the data folder: " + problem,
+                string.Format(GameTexts.CurText.GetText("DataFolderUnusable"), problem));
+        }
+        using var folderLock = DataFolderLock.TryAcquire(DataFolder.Path, out var lockProblem);
+        if (folderLock is null)
+        {
+            return StartRefusal.Refuse(options, "not starting: " + lockProblem, GameTexts.CurText.GetText("AlreadyRunning"));
+        }
+        Log.Info($"Orbleen {AppInfo.Version}: data folder {DataFolder.Path}, language {AppInfo.SystemLanguage}");
         if (!options.Headless)
         {
             var tour = options.Tour is { } folder ? new ShotTour(folder) : null;
