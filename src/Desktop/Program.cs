@@ -5,6 +5,7 @@ using Orbleen.Engine.Scenes;
 using Orbleen.Runtime;
 using Orbleen.UI;
 
+FatalError.CatchOtherThreads(Console.Error);
 return new LaunchCommand(Run).Invoke(args);
 
 static int Run(LaunchOptions options)
@@ -26,20 +27,30 @@ static int Run(LaunchOptions options)
             return StartRefusal.Refuse(options, "not starting: " + lockProblem, GameTexts.CurText.GetText("AlreadyRunning"));
         }
         Log.Info($"Orbleen {AppInfo.Version}: data folder {DataFolder.Path}, language {AppInfo.SystemLanguage}");
-        if (!options.Headless)
-        {
-            var tour = options.Tour is { } folder ? new ShotTour(folder) : null;
-            return new RaylibHost(options, host => Start(host, options)) { AfterFrame = tour is null ? null : tour.AfterFrame }.Run();
-        }
-        using var host = new HeadlessHost(seed: options.Seed ?? GameRandom.Shared.Seed);
-        Start(host, options);
-        host.Step(options.Frames ?? 1);
-        return 0;
+        return RunHost(options);
+    }
+    catch (Exception exception)
+    {
+        return FatalError.Report(exception, Console.Error);
     }
     finally
     {
         LogSetup.Detach();
     }
+}
+
+static int RunHost(LaunchOptions options)
+{
+    if (!options.Headless)
+    {
+        var tour = options.Tour is { } folder ? new ShotTour(folder) : null;
+        var code = new RaylibHost(options, host => Start(host, options)) { AfterFrame = tour is null ? null : tour.AfterFrame }.Run();
+        return tour?.Failed == true ? 1 : code;
+    }
+    using var host = new HeadlessHost(seed: options.Seed ?? GameRandom.Shared.Seed);
+    Start(host, options);
+    host.Step(options.Frames ?? 1);
+    return 0;
 }
 
 static void Start(Host host, LaunchOptions options)

@@ -10,8 +10,6 @@ namespace Orbleen.Desktop;
 /// </summary>
 public static class StartRefusal
 {
-    public const int ExitCode = 1;
-
     /// <param name="reason">The log line: what is wrong, with the path.</param>
     /// <param name="shown">The player's text in the run's language.</param>
     public static int Refuse(LaunchOptions options, string reason, string shown)
@@ -26,6 +24,6 @@ public static class StartRefusal
                 Log.Warning("no window for the message: " + shown);
             }
         }
-        return ExitCode;
+        return FatalError.ExitCode;
     }
 }
