@@ -41,7 +41,7 @@ public sealed partial class BallManager
         var maxBall = _maxBall;
         foreach (var merge in _merges)
         {
-            score += GetScore(merge.NewLevel);
+            score = Saturating.Add(score, GetScore(merge.NewLevel));
             maxBall = Math.Max(maxBall, merge.NewLevel);
         }
         map["s"] = score;

@@ -83,8 +83,33 @@ public sealed partial class BallManager
         return false;
     }
 
-    /// <summary>Starts the game-over sweep, which clears the box ball by ball for points.</summary>
-    public void GameOverAnimation() => StartRoutine(DoGameOver());
+    /// <summary>
+    /// Starts the game-over sweep, which clears the box ball by ball for points. Merges still in flight land
+    /// first, so their balls are swept with the rest.
+    /// </summary>
+    public void GameOverAnimation()
+    {
+        LandMerges();
+        StartRoutine(DoGameOver());
+    }
+
+    /// <summary>The score the game ends with once the sweep has cleared every ball still in the box: known as
+    /// soon as the game is lost, so the result can be kept before the sweep has run.</summary>
+    public int ScoreAfterSweep
+    {
+        get
+        {
+            var score = _score;
+            foreach (var ball in _balls)
+            {
+                if (ball.IsAlive())
+                {
+                    score = Saturating.Add(score, GetScore(ball.Level));
+                }
+            }
+            return score;
+        }
+    }
 
     /// <summary>A burst of the ball's colour in front of it, removed 2 s later.</summary>
     public void PlayMergeEffect(Ball ball)

@@ -36,6 +36,9 @@ public sealed partial class GameDialog : GameDialogBase
 
     private static BallManager? Board => BallManager.Instance;
 
+    // The best score shown when the game began, which the game-over panel compares with.
+    private int _bestAtStart;
+
     /// <summary>Starts a game on a reset board and wires the screen to it.</summary>
     public void Init()
     {
@@ -53,10 +56,10 @@ public sealed partial class GameDialog : GameDialogBase
         gameOverNewBestRoot?.SetActive(false);
         continueRoot?.SetActive(false);
         txtScore?.SetNum(Board?.Score ?? 0, 0f);
+        _bestAtStart = GameRuntime.Instance?.userData.highScore ?? 0;
         if (txtBestScore is not null)
         {
-            var best = GameRuntime.Instance?.userData.highScore ?? 0;
-            txtBestScore.Text = string.Format(CultureInfo.InvariantCulture, GameTexts.CurText.BestScore, best);
+            txtBestScore.Text = string.Format(CultureInfo.InvariantCulture, GameTexts.CurText.BestScore, _bestAtStart);
         }
         Board?.NewWaitingBall(() => SetInput(true));
 
