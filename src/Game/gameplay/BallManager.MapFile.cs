@@ -49,7 +49,7 @@ public sealed partial class BallManager
         var balls = new JsonArray();
         foreach (var ball in _balls)
         {
-            if (ball.IsAlive() && !ball.IsDead())
+            if (InFile(ball))
             {
                 balls.Add(BallToJson(ball));
             }
@@ -89,7 +89,19 @@ public sealed partial class BallManager
     }
 
     /// <summary>Hands the board, as compact JSON, to the background writer.</summary>
-    public void SaveFile() => ThreadFileSaver.AddSaveFile(GameDefines.MapSaveFile, Json.ToCompact(SaveMap()));
+    public void SaveFile()
+    {
+        ThreadFileSaver.AddSaveFile(GameDefines.MapSaveFile, Json.ToCompact(SaveMap()));
+        _changedSinceSave = false;
+        _savedBalls.Clear();
+        foreach (var ball in _balls)
+        {
+            if (InFile(ball))
+            {
+                _savedBalls.Add(FileEntry(ball));
+            }
+        }
+    }
 
     /// <summary>Restores the board file as the writes and deletions asked for before leave it: the read sees
     /// what the background writer still holds, so a slow disk never gives a stale board.</summary>
@@ -108,6 +120,36 @@ public sealed partial class BallManager
 
     /// <summary>Hands the deletion of the board file to the background writer.</summary>
     public void ClearSavedFile() => ThreadFileSaver.AddDeleteFile(GameDefines.MapSaveFile);
+
+    /// <summary>
+    /// True when a ball in play stands elsewhere than the file says, to the file's hundredth: a ball pushed out
+    /// of an overlap moves without speed, so the rest test alone would not notice.
+    /// </summary>
+    private bool BallsMovedSinceSave()
+    {
+        var saved = 0;
+        foreach (var ball in _balls)
+        {
+            if (!InFile(ball))
+            {
+                continue;
+            }
+            if (saved >= _savedBalls.Count || _savedBalls[saved] != FileEntry(ball))
+            {
+                return true;
+            }
+            saved++;
+        }
+        return saved != _savedBalls.Count;
+    }
+
+    private static bool InFile(Ball ball) => ball.IsAlive() && !ball.IsDead();
+
+    private static (int Level, int X, int Y) FileEntry(Ball ball)
+    {
+        var position = ball.Transform.Position;
+        return (ball.Level, MapBallEntry.ToHundredths(position.X), MapBallEntry.ToHundredths(position.Y));
+    }
 
     /// <summary>A level above the theme's top is drawn as the top ball, so it scores and merges as one.</summary>
     private int AtMostTopLevel(int level) => MaxLevel > 0 ? Math.Min(level, MaxLevel) : level;

@@ -61,6 +61,7 @@ public sealed partial class BallManager
     private void FinishMerge(MergeInFlight merge)
     {
         _merges.Remove(merge);
+        _changedSinceSave = true;
         if (merge.NewLevel > _maxBall)
         {
             _maxBall = merge.NewLevel;

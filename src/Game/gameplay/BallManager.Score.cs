@@ -12,7 +12,6 @@ namespace Orbleen.Gameplay;
 
 public sealed partial class BallManager
 {
-    private const float StableRetestInterval = 1.5f;
     private const float LimitFlashInterval = 0.1f;
     private const int LimitFlashes = 5;
     private const float FirstEraseWait = 0.3f;
@@ -38,26 +37,30 @@ public sealed partial class BallManager
         return true;
     }
 
-    /// <summary>The stability watch: saves the board on the first calm test after movement.</summary>
+    /// <summary>
+    /// The stability watch: tests the pile every frame and saves the board on the first calm test after any
+    /// change (a ball that moved, a drop, a merge), so the file holds the board at rest within a frame of it.
+    /// </summary>
     public IEnumerator CheckStable()
     {
         var calmTests = 0;
+        _changedSinceSave = true;
         while (_isStarted)
         {
             if (IsAllStable())
             {
                 calmTests++;
-                if (calmTests == GameDefines.StableFrameCount)
+                if (calmTests >= GameDefines.StableFrameCount && (_changedSinceSave || BallsMovedSinceSave()))
                 {
                     SaveFile();
                 }
-                yield return new WaitSeconds(StableRetestInterval);
             }
             else
             {
                 calmTests = 0;
-                yield return WaitForEndOfFrame.Instance;
+                _changedSinceSave = true;
             }
+            yield return WaitForEndOfFrame.Instance;
         }
     }
 
