@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Scenes;
@@ -11,16 +12,25 @@ public sealed partial class BallManager
     /// <summary>The board file's entry of one ball.</summary>
     public static JsonArray BallToJson(Ball ball) => MapBallEntry.ToJson(ball.Level, ball.Transform.Position);
 
-    /// <summary>A ball made from an entry, turned by a random whole angle, or none for an invalid entry.</summary>
+    /// <summary>
+    /// A ball made from an entry, turned by a random whole angle, or none for an invalid entry. A ball whose
+    /// centre lies outside the box (a damaged entry) is moved wholly inside it, keeping its level: it would
+    /// otherwise fall out or hang in the air, after the resumed turn's aim and save had counted it. One that
+    /// only overlaps a wall or the floor, as a pile at rest does, is left for the physics to settle.
+    /// </summary>
     public Ball? JsonToBall(JsonNode? entry)
     {
-        // A ball beyond the playing area would leave at its first frame, but only after the aim and the save
-        // of the resumed turn had counted it.
         if (!MapBallEntry.TryRead(entry, out var level, out var position)
-            || Ball.IsOutsideArea(position.X, position.Y)
             || CreateBall(AtMostTopLevel(level), position.X, position.Y) is not { } ball)
         {
             return null;
+        }
+        var radius = ball.Size / 2f;
+        var inside = new Vector2(ClampX(position.X, radius), Math.Clamp(position.Y, GameDefines.FloorY + radius, _camHeight - radius));
+        if (inside != position && (ClampX(position.X, 0f) != position.X || position.Y < GameDefines.FloorY || position.Y > _camHeight))
+        {
+            ball.Transform.Position = new Vector3(inside, 0f);
+            Log.Warning($"board: a ball of level {level} stored at ({position.X}, {position.Y}) lay outside the box; moved to ({inside.X}, {inside.Y})");
         }
         ball.Transform.LocalRotationZ = GameRandom.Shared.Range(0, 360);
         return ball;
