@@ -128,6 +128,7 @@ public sealed class GameRuntime : Singleton<GameRuntime>
         yield return new WaitSeconds(0.5f);
         loadingView?.Disappear();
         loadingView = null;
+        Log.Info("start-up: loading view gone, the screen takes input");
     }
 
     private static void RunInitTask(Action task, int number, int total)
