@@ -37,7 +37,7 @@ public sealed class FileSaverBenchmark : IBenchmark
             output.WriteLine("save_request_us " + Format(median));
             output.WriteLine("save_request_mean_us " + Format(mean));
             output.WriteLine("save_board_bytes " + Json.ToCompact(board.SaveMap()).Length);
-            output.WriteLine("writer_idle_cpu_pct " + Format(MeasureIdleCpu()));
+            output.WriteLine("writer_idle_cpu_pct " + MeasureIdleCpu().ToString("0.######", CultureInfo.InvariantCulture));
             ThreadFileSaver.Shutdown();
         }
         finally
