@@ -34,6 +34,9 @@ public sealed partial class GameDialog : GameDialogBase
     /// <summary>Labels of the game-over panels that show the final score.</summary>
     public Label[] finalScoreLabels = [];
 
+    /// <summary>The ordinary game-over panel's best score, to compare the result with.</summary>
+    public Label? gameOverBestLabel;
+
     private static BallManager? Board => BallManager.Instance;
 
     /// <summary>Starts a game on a reset board and wires the screen to it.</summary>
@@ -55,8 +58,7 @@ public sealed partial class GameDialog : GameDialogBase
         txtScore?.SetNum(Board?.Score ?? 0, 0f);
         if (txtBestScore is not null)
         {
-            var best = GameRuntime.Instance?.userData.highScore ?? 0;
-            txtBestScore.Text = string.Format(CultureInfo.InvariantCulture, GameTexts.CurText.BestScore, best);
+            txtBestScore.Text = BestScoreText(GameRuntime.Instance?.userData.highScore ?? 0);
         }
         Board?.NewWaitingBall(() => SetInput(true));
 
@@ -105,6 +107,9 @@ public sealed partial class GameDialog : GameDialogBase
         FinishGame();
         SoundManager.Instance?.PlaySound("button");
     }
+
+    private static string BestScoreText(int best) =>
+        string.Format(CultureInfo.InvariantCulture, GameTexts.CurText.BestScore, best);
 
     private void FinishGame() => GetEventComp().Send(PuzzleLevelFinished.Create(Board?.Score ?? 0));
 
