@@ -35,7 +35,7 @@ def game_over_panel(name, node_id, title_tid, score_id, new_best):
 
 def game_dialog():
     me = "#root/GameDialog"
-    hud = node("hud", rect((0, 380), (0, 0), (0, 1), (1, 1), (0.5, 1)), [], [
+    hud = node("hud", rect((0, 380), (0, 0), (0, 1), (1, 1), (0.5, 1)), [], id="hud", children=[
         round_button("theme", "button_round_green", "icon_themes", (-445, -100), [call(me, "OnTheme")], anchor=(0.5, 1)),
         round_button("setting", "button_round", "icon_settings", (-445, -250), [call(me, "OnSetting")], anchor=(0.5, 1)),
         round_button("restart", "button_round_red", "icon_restart", (445, -100), [call(me, "OnRestart")], anchor=(0.5, 1)),
@@ -47,7 +47,10 @@ def game_dialog():
             node("bestText", rect((290, 76), (44, 4)), [label("", 46, INK)], id="best"),
         ]),
     ])
-    float_template = node("floatScore", rect((320, 110)), [label("+0", 68, WHITE, outline=5)], id="floatScore")
+    # Outlined thickly so it reads on the light backgrounds and over the balls; larger gains float larger.
+    float_template = node("floatScore", rect((440, 150)), [
+        label("+0", 88, WHITE, outline=8, outline_color="#3D2A5CFF"),
+        {"type": "FloatingScore", "fields": {"label": "#floatScore/Label"}}], id="floatScore")
     combo = node("combo", rect((440, 300), (0, 330)), [image("combo2"), clips("ComboPulse", play_on_enable="ComboPulse")],
                  id="combo", active=False)
     cont = text_button("continueButton", "button_primary", (560, 160), (0, -200), [call(me, "OnContinue")],
@@ -60,7 +63,7 @@ def game_dialog():
         "gameOverNewBestRoot": "#gameOverNewBest", "continueRoot": "#continue",
         "comboImgs": ["@Sprites/UI/combo2", "@Sprites/UI/combo3", "@Sprites/UI/combo4", "@Sprites/UI/combo5",
                       "@Sprites/UI/combo_more"],
-        "comboImage": "#combo/Image", "inputControl": "#input/InputControl", "floatScoreTemplate": "#floatScore",
+        "comboImage": "#combo/Image", "inputControl": "#input/InputControl", "floatScoreTemplate": "#floatScore", "hud": "#hud",
         "finalScoreLabels": ["#finalScore/Label", "#finalScoreBest/Label"], "gameOverBestLabel": "#gameOverBest/Label"}}
     return dialog("GameDialog", component, [
         node("input", stretch(), [image(color="#00000000", raycast=True), {"type": "InputControl"}], id="input"),

@@ -31,6 +31,9 @@ public sealed partial class GameDialog : GameDialogBase
     /// <summary>Hidden pattern of the floating "+" label; copies are made next to it.</summary>
     public Node? floatScoreTemplate;
 
+    /// <summary>The heads-up display; floating score labels stay below it.</summary>
+    public RectTransform? hud;
+
     /// <summary>Labels of the game-over panels that show the final score.</summary>
     public Label[] finalScoreLabels = [];
 
