@@ -17,6 +17,7 @@ static int Run(LaunchOptions options)
     }
     LogSetup.Configure(DataFolder.Path);
     AppInfo.OverrideLanguage(options.Language);
+    GameDefines.OverrideConfigUrl(options.ConfigUrl);
     Log.Info($"Orbleen {AppInfo.Version}: data folder {DataFolder.Path}, language {AppInfo.SystemLanguage}");
     try
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using Orbleen.Config;
 using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Routines;
@@ -75,6 +76,7 @@ public sealed class GameRuntime : Singleton<GameRuntime>
     /// </summary>
     private void QueueServiceTasks()
     {
+        _initTasks.Enqueue(() => ConfigManager.Instance?.Init(GameDefines.CONFIG_URL, GameDefines.NativeVersion));
         _initTasks.Enqueue(() => MainThreadRunner.Instance?.Init());
         _initTasks.Enqueue(ThreadFileSaver.Init);
         _initTasks.Enqueue(() => Settings.Instance.Load());
