@@ -1,5 +1,6 @@
 using System.Collections;
 using Orbleen.Analytics;
+using Orbleen.Config;
 using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Routines;
@@ -86,6 +87,7 @@ public sealed class GameRuntime : Singleton<GameRuntime>
     /// </summary>
     private void QueueServiceTasks()
     {
+        _initTasks.Enqueue(() => ConfigManager.Instance?.Init(GameDefines.CONFIG_URL, GameDefines.NativeVersion));
         _initTasks.Enqueue(NetworkMonitor.Start);
         _initTasks.Enqueue(() => MainThreadRunner.Instance?.Init());
         _initTasks.Enqueue(ThreadFileSaver.Init);
