@@ -1,3 +1,4 @@
+using Orbleen.Analytics;
 using Orbleen.Events.gameEvents;
 using Orbleen.Runtime;
 using Orbleen.UI;
@@ -12,6 +13,9 @@ public sealed class GameLogic : ComponentBase
 {
     /// <summary>A finished game must score more than this for the rate prompt to be offered.</summary>
     public const int RatePromptScore = 200;
+
+    /// <summary>The analytics event of every finished game, with its score.</summary>
+    public const string FinishLevelEvent = "finish_Level";
 
     private GameDialog? _dialog;
 
@@ -57,7 +61,7 @@ public sealed class GameLogic : ComponentBase
         }
     }
 
-    /// <summary>Records the game, clears the board file so the next game starts empty, starts it, then offers the rate prompt.</summary>
+    /// <summary>Records the game, reports it, clears the board file so the next game starts empty, starts it, then offers the rate prompt.</summary>
     private void OnLevelFinished(int score)
     {
         if (GameRuntime.Instance?.userData is { } record)
@@ -65,6 +69,7 @@ public sealed class GameLogic : ComponentBase
             record.FinishLevel(score);
             record.IncRoundCount();
         }
+        TrackingManager.Instance?.LogEvent(FinishLevelEvent, new Dictionary<string, object?> { ["score"] = score });
         BallManager.Instance?.ClearSavedFile();
         ShowGameDialog();
         if (score > RatePromptScore)

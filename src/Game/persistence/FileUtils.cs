@@ -4,16 +4,23 @@ namespace Orbleen.Persistence;
 
 /// <summary>
 /// Synchronous file work in the writable data folder, on the calling thread. Files are addressed by bare name;
-/// every write replaces the file as a whole, so a crash mid-write leaves the old one intact.
+/// every write replaces the file as a whole, so a crash mid-write leaves the old one intact. Reads of the data
+/// folder see what the background writer still holds for a file, so they never meet a stale disk.
 /// </summary>
 public static class FileUtils
 {
     /// <summary>The whole text of the file (encoding from its byte-order mark, UTF-8 otherwise), or empty text
-    /// with two warnings when it cannot be read.</summary>
+    /// with two warnings when it cannot be read. Only a regular file is opened: a named pipe would block the
+    /// game until some other program wrote to it, and a device may never end.</summary>
     public static string ReadTextFile(string path)
     {
         try
         {
+            var kind = FileKinds.OfTarget(path);
+            if (kind is not (FileKind.Regular or FileKind.Missing))
+            {
+                throw new IOException(path + " is " + FileKinds.Describe(kind) + ", not a regular file; not read");
+            }
             return File.ReadAllText(path);
         }
         catch (Exception e)
@@ -24,7 +31,10 @@ public static class FileUtils
         }
     }
 
-    public static string ReadWritableTextFile(string fileName) => ReadTextFile(DataFolder.Combine(fileName));
+    /// <summary>The file's text, or the newest text the background writer still holds for it (empty text for a
+    /// deletion it holds).</summary>
+    public static string ReadWritableTextFile(string fileName) =>
+        ThreadFileSaver.TryGetPending(fileName, out var pending) ? pending ?? "" : ReadTextFile(DataFolder.Combine(fileName));
 
     /// <summary>The text of the app's read-only text resource of that name (without extension); empty when there is none.</summary>
     public static string ReadTextAsset(string name) => TextResources.Load(name) ?? "";
@@ -53,5 +63,7 @@ public static class FileUtils
 
     public static bool DeleteWritableFile(string fileName) => DeleteFile(DataFolder.Combine(fileName));
 
-    public static bool WritableFileExists(string fileName) => File.Exists(DataFolder.Combine(fileName));
+    /// <summary>Whether the file exists once the background writer is done with it.</summary>
+    public static bool WritableFileExists(string fileName) =>
+        ThreadFileSaver.TryGetPending(fileName, out var pending) ? pending is not null : File.Exists(DataFolder.Combine(fileName));
 }

@@ -58,6 +58,10 @@ public sealed partial class GameDialog
         {
             label.Text = score.ToString(CultureInfo.InvariantCulture);
         }
+        if (gameOverBestLabel is not null)
+        {
+            gameOverBestLabel.Text = BestScoreText(best);
+        }
         (score > best ? gameOverNewBestRoot : gameOverRoot)?.SetActive(true);
         // The board file is already gone: keep the best score now, so closing the game at the panel loses nothing.
         GameRuntime.Instance?.userData.FinishLevel(score);
