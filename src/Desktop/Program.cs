@@ -12,6 +12,7 @@ static int Run(LaunchOptions options)
 {
     DataFolder.Configure(options.DataDir);
     AppInfo.OverrideLanguage(options.Language);
+    GameDefines.OverrideConfigUrl(options.ConfigUrl);
     // A folder that cannot be made leaves the console as the only log.
     LogSetup.Configure(DataFolder.ConfiguredPath);
     try

@@ -21,6 +21,8 @@ public sealed partial class BallManager
     private const float MergeEffectLifetime = 2f;
     private const float MergeEffectInFront = 0.5f;
 
+    private readonly List<MergeEffect> _mergeEffects = [];
+
     /// <summary>Points for a ball of a level: 5 × ⌈(L × (5L + 2) + 23) ÷ 5⌉, the division done in floats.</summary>
     public static int GetScore(int level) => 5 * (int)MathF.Ceiling((level * (5 * level + 2) + 23) / 5f);
 
@@ -114,23 +116,45 @@ public sealed partial class BallManager
         }
     }
 
-    /// <summary>A burst of the ball's colour in front of it, removed 2 s later.</summary>
+    /// <summary>
+    /// A burst of the ball's colour in front of it, hidden again 2 s later. The copies of the template are kept and
+    /// shown again, so merges make none after the first few.
+    /// </summary>
     public void PlayMergeEffect(Ball ball)
     {
-        if (mergeEffect is null)
+        if (TakeMergeEffect() is not { } effect)
         {
             return;
         }
         var position = ball.Transform.Position;
-        var copy = Node.Instantiate(mergeEffect, position with { Z = position.Z - MergeEffectInFront }, Quaternion.Identity, Node);
-        foreach (var particles in copy.GetComponentsInChildren<ParticleBurst>(includeInactive: true))
+        effect.Transform.Position = position with { Z = position.Z - MergeEffectInFront };
+        effect.Transform.LocalScale = mergeEffect!.Transform.LocalScale * ball.Size;
+        effect.lifetime = MergeEffectLifetime;
+        effect.Play(ball.color, ball.Level);
+    }
+
+    private MergeEffect? TakeMergeEffect()
+    {
+        if (mergeEffect is null)
         {
-            particles.StartColor = ball.color;
+            return null;
         }
-        copy.Transform.LocalScale = mergeEffect.Transform.LocalScale * ball.Size;
-        copy.SetActive(true);
-        // Owned by the copy, so stopping or resetting the board never leaves one behind.
-        Tween.Sequence(copy).AppendInterval(MergeEffectLifetime).AppendCallback(copy.Destroy);
+        foreach (var effect in _mergeEffects)
+        {
+            if (effect.IsAlive() && !effect.Node.ActiveSelf)
+            {
+                return effect;
+            }
+        }
+        var copy = Node.Instantiate(mergeEffect, Vector3.Zero, Quaternion.Identity, Node);
+        copy.SetActive(false);
+        if (copy.GetComponent<MergeEffect>() is not { } made)
+        {
+            copy.Destroy();
+            return null;
+        }
+        _mergeEffects.Add(made);
+        return made;
     }
 
     protected override void OnLateUpdate()

@@ -1,3 +1,4 @@
+using Orbleen.Analytics;
 using Orbleen.Engine.Platform;
 using Orbleen.Events.gameEvents;
 using Orbleen.Runtime;
@@ -13,6 +14,9 @@ public sealed class GameLogic : ComponentBase
 {
     /// <summary>A finished game must score more than this for the rate prompt to be offered.</summary>
     public const int RatePromptScore = 200;
+
+    /// <summary>The analytics event of every finished game, with its score.</summary>
+    public const string FinishLevelEvent = "finish_Level";
 
     private GameDialog? _dialog;
 
@@ -73,14 +77,15 @@ public sealed class GameLogic : ComponentBase
         BallManager.Instance?.ClearSavedFile();
     }
 
-    /// <summary>Records the game (unless it was kept when lost), clears the board file so the next game starts
-    /// empty, starts it, then offers the rate prompt.</summary>
+    /// <summary>Records the game (unless it was kept when lost), reports it, clears the board file so the next
+    /// game starts empty, starts it, then offers the rate prompt.</summary>
     private void OnLevelFinished(int score)
     {
         if (!_resultKept)
         {
             KeepResult(score);
         }
+        TrackingManager.Instance?.LogEvent(FinishLevelEvent, new Dictionary<string, object?> { ["score"] = score });
         BallManager.Instance?.ClearSavedFile();
         ShowGameDialog();
         if (score > RatePromptScore)

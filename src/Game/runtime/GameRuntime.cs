@@ -1,4 +1,6 @@
 using System.Collections;
+using Orbleen.Analytics;
+using Orbleen.Config;
 using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Routines;
@@ -6,6 +8,7 @@ using Orbleen.Engine.Scenes;
 using Orbleen.Events.gameEvents;
 using Orbleen.Gameplay;
 using Orbleen.Persistence;
+using Orbleen.Sdk.NativeServices;
 using Orbleen.UI;
 
 namespace Orbleen.Runtime;
@@ -54,7 +57,9 @@ public sealed class GameRuntime : Singleton<GameRuntime>
 
     protected override void OnCreate()
     {
+        AdvertisingIdentifier.RequestAsync((id, trackingEnabled, error) => Log.Info($"advertisingId {id} {trackingEnabled} {error}"));
         Application.TargetFrameRate = FrameRate;
+        RegisterTracking();
         loadingView = UIManager.Instance?.LoadTemplateToFront(UIManager.DialogFolder + nameof(LoadingView))?.GetComponent<LoadingView>();
         QueueServiceTasks();
         InitLogics();
@@ -69,12 +74,21 @@ public sealed class GameRuntime : Singleton<GameRuntime>
         ThreadFileSaver.Shutdown();
     }
 
+    private static void RegisterTracking() =>
+        TrackingManager.Instance?
+            .AddProvider(new TrackingProviderFlurry(GameDefines.FLURRY_ID))
+            .AddProvider(new TrackingProviderFacebook())
+            .AddProvider(new TrackingProviderFirebase())
+            .Init();
+
     /// <summary>
     /// The services' start-up tasks, in this order: configuration, network monitor, main-thread runner, file
     /// writer, settings, player record, advertising; then the ball templates of every theme.
     /// </summary>
     private void QueueServiceTasks()
     {
+        _initTasks.Enqueue(() => ConfigManager.Instance?.Init(GameDefines.CONFIG_URL, GameDefines.NativeVersion));
+        _initTasks.Enqueue(NetworkMonitor.Start);
         _initTasks.Enqueue(() => MainThreadRunner.Instance?.Init());
         _initTasks.Enqueue(ThreadFileSaver.Init);
         _initTasks.Enqueue(() => Settings.Instance.Load());
@@ -128,6 +142,7 @@ public sealed class GameRuntime : Singleton<GameRuntime>
         yield return new WaitSeconds(0.5f);
         loadingView?.Disappear();
         loadingView = null;
+        Log.Info("start-up: loading view gone, the screen takes input");
     }
 
     private static void RunInitTask(Action task, int number, int total)

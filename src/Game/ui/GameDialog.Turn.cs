@@ -60,6 +60,10 @@ public sealed partial class GameDialog
         {
             label.Text = score.ToString(CultureInfo.InvariantCulture);
         }
+        if (gameOverBestLabel is not null)
+        {
+            gameOverBestLabel.Text = BestScoreText(best);
+        }
         (score > best ? gameOverNewBestRoot : gameOverRoot)?.SetActive(true);
         yield return new WaitSeconds(ContinueDelay);
         continueRoot?.SetActive(true);

@@ -31,8 +31,14 @@ public sealed partial class GameDialog : GameDialogBase
     /// <summary>Hidden pattern of the floating "+" label; copies are made next to it.</summary>
     public Node? floatScoreTemplate;
 
+    /// <summary>The heads-up display; floating score labels stay below it.</summary>
+    public RectTransform? hud;
+
     /// <summary>Labels of the game-over panels that show the final score.</summary>
     public Label[] finalScoreLabels = [];
+
+    /// <summary>The ordinary game-over panel's best score, to compare the result with.</summary>
+    public Label? gameOverBestLabel;
 
     private static BallManager? Board => BallManager.Instance;
 
@@ -59,7 +65,7 @@ public sealed partial class GameDialog : GameDialogBase
         _bestAtStart = GameRuntime.Instance?.userData.highScore ?? 0;
         if (txtBestScore is not null)
         {
-            txtBestScore.Text = string.Format(CultureInfo.InvariantCulture, GameTexts.CurText.BestScore, _bestAtStart);
+            txtBestScore.Text = BestScoreText(_bestAtStart);
         }
         Board?.NewWaitingBall(() => SetInput(true));
 
@@ -108,6 +114,9 @@ public sealed partial class GameDialog : GameDialogBase
         FinishGame();
         SoundManager.Instance?.PlaySound("button");
     }
+
+    private static string BestScoreText(int best) =>
+        string.Format(CultureInfo.InvariantCulture, GameTexts.CurText.BestScore, best);
 
     private void FinishGame() => GetEventComp().Send(PuzzleLevelFinished.Create(Board?.Score ?? 0));
 
