@@ -51,7 +51,7 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
     private bool Loop(Host host, GameView view, RaylibAudioBackend audio, TextureCache textures)
     {
         using var stop = new StopSignal();
-        var input = new RaylibInput(host.Input);
+        using var input = new RaylibInput(host.Input, NativePointer.Open(GameWindow.Handle, GameWindow.Title));
         var pause = new PauseWatcher();
         var pacer = new FramePacer();
         var times = new FrameTimes();
