@@ -85,7 +85,8 @@ public sealed class GameRuntime : Singleton<GameRuntime>
 
     /// <summary>
     /// The services' start-up tasks, in this order: configuration, network monitor, main-thread runner, file
-    /// writer, settings, player record, advertising; then the ball templates of every theme.
+    /// writer, settings, player record, advertising; then the ball templates of every theme; then the pictures read
+    /// ahead (the UI's, the board's, the current theme's balls).
     /// </summary>
     private void QueueServiceTasks()
     {
@@ -96,6 +97,7 @@ public sealed class GameRuntime : Singleton<GameRuntime>
         _initTasks.Enqueue(() => Settings.Instance.Load());
         _initTasks.Enqueue(LoadUserData);
         BallThemeManager.Instance?.InitLoadTasks(_initTasks);
+        PicturePreload.QueueTasks(_initTasks);
     }
 
     /// <summary>
