@@ -42,6 +42,9 @@ public sealed partial class GameDialog : GameDialogBase
 
     private static BallManager? Board => BallManager.Instance;
 
+    // The best score shown when the game began, which the game-over panel compares with.
+    private int _bestAtStart;
+
     /// <summary>Starts a game on a reset board and wires the screen to it.</summary>
     public void Init()
     {
@@ -59,9 +62,10 @@ public sealed partial class GameDialog : GameDialogBase
         gameOverNewBestRoot?.SetActive(false);
         continueRoot?.SetActive(false);
         txtScore?.SetNum(Board?.Score ?? 0, 0f);
+        _bestAtStart = GameRuntime.Instance?.userData.highScore ?? 0;
         if (txtBestScore is not null)
         {
-            txtBestScore.Text = BestScoreText(GameRuntime.Instance?.userData.highScore ?? 0);
+            txtBestScore.Text = BestScoreText(_bestAtStart);
         }
         Board?.NewWaitingBall(() => SetInput(true));
         (Node.GetComponent<KeyboardAim>() ?? Node.AddComponent<KeyboardAim>()).screen = this;
