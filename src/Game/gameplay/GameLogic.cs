@@ -1,3 +1,4 @@
+using Orbleen.Ads;
 using Orbleen.Events.gameEvents;
 using Orbleen.Runtime;
 using Orbleen.UI;
@@ -57,7 +58,10 @@ public sealed class GameLogic : ComponentBase
         }
     }
 
-    /// <summary>Records the game, clears the board file so the next game starts empty, starts it, then offers the rate prompt.</summary>
+    /// <summary>
+    /// Records the game, asks for the banner, clears the board file so the next game starts empty, starts it, then
+    /// offers the rate prompt, or an interstitial when the prompt does not open.
+    /// </summary>
     private void OnLevelFinished(int score)
     {
         if (GameRuntime.Instance?.userData is { } record)
@@ -65,11 +69,12 @@ public sealed class GameLogic : ComponentBase
             record.FinishLevel(score);
             record.IncRoundCount();
         }
+        AdManager.Instance?.ShowBanner();
         BallManager.Instance?.ClearSavedFile();
         ShowGameDialog();
-        if (score > RatePromptScore)
+        if (score <= RatePromptScore || !RateDialog.TryRate())
         {
-            RateDialog.TryRate();
+            AdManager.Instance?.ShowInterstitial();
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Orbleen.Ads;
 using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Routines;
@@ -17,6 +18,9 @@ namespace Orbleen.Runtime;
 public sealed class GameRuntime : Singleton<GameRuntime>
 {
     private const int FrameRate = 30;
+
+    /// <summary>Rounds in the record from which the banner is asked for right after loading.</summary>
+    private const int BannerAfterLoadingRounds = 3;
 
     private bool _isNewUser = true;
     private readonly Dictionary<Type, Component> logics = [];
@@ -79,6 +83,7 @@ public sealed class GameRuntime : Singleton<GameRuntime>
         _initTasks.Enqueue(ThreadFileSaver.Init);
         _initTasks.Enqueue(() => Settings.Instance.Load());
         _initTasks.Enqueue(LoadUserData);
+        _initTasks.Enqueue(InitAds);
         BallThemeManager.Instance?.InitLoadTasks(_initTasks);
     }
 
@@ -102,6 +107,14 @@ public sealed class GameRuntime : Singleton<GameRuntime>
         {
             userData.Save();
         }
+    }
+
+    /// <summary>The ads of the configuration chosen at this start; no banner or interstitial before a second round.</summary>
+    private void InitAds()
+    {
+        Func<bool> playedTwice = () => userData.roundCount > 1;
+        var options = new AdManager.InitOptions { shouldShowBannerCallback = playedTwice, shouldShowInterCallback = playedTwice };
+        AdManager.Instance?.Init(options, null);
     }
 
     private IEnumerator DoLoading()
@@ -128,6 +141,16 @@ public sealed class GameRuntime : Singleton<GameRuntime>
         yield return new WaitSeconds(0.5f);
         loadingView?.Disappear();
         loadingView = null;
+        yield return new WaitSeconds(0.5f);
+        Log.Info("start-up: interstitial asked");
+        AdManager.Instance?.ShowInterstitial();
+        if (userData.roundCount < BannerAfterLoadingRounds)
+        {
+            yield break;
+        }
+        yield return new WaitSeconds(2f);
+        Log.Info("start-up: banner asked");
+        AdManager.Instance?.ShowBanner();
     }
 
     private static void RunInitTask(Action task, int number, int total)

@@ -1,0 +1,64 @@
+using System.Collections.Concurrent;
+using Orbleen.Engine.Hosting;
+
+namespace Orbleen.Sdk.Ads.Sandbox;
+
+/// <summary>
+/// The sandbox's ad server: a load completes after a short, varying delay and reports on a worker thread, failing
+/// for the unit ids <see cref="SandboxUnitIds"/> describes. Nothing leaves the machine.
+/// </summary>
+public static class SandboxNetwork
+{
+    public const string NoFill = "No fill";
+
+    private static readonly ConcurrentDictionary<string, int> _loads = new();
+
+    // Its own generator, seeded from the run's seed: repeatable, and the board's draws stay as they are.
+    private static Random _delays = new();
+
+    static SandboxNetwork() => Host.RunStarting += host =>
+    {
+        _loads.Clear();
+        _delays = new Random(host.Seed);
+    };
+
+    /// <summary>Shortest and longest time a load takes, in seconds (tests set both to 0).</summary>
+    public static (float Min, float Max) LoadDelaySeconds { get; set; } = (0.4f, 1.5f);
+
+    /// <summary>Loads started for the unit id in this run.</summary>
+    public static int LoadCount(string unitId) => _loads.GetValueOrDefault(unitId);
+
+    /// <summary>
+    /// Starts a load, from any thread; exactly one of the two callbacks runs later, on a worker thread, unless
+    /// <paramref name="isStale"/> answers true by then (the ad object was destroyed or loads again).
+    /// </summary>
+    public static void Load(string unitId, Action onLoaded, Action<string> onFailed, Func<bool> isStale)
+    {
+        var attempt = _loads.AddOrUpdate(unitId, 1, (_, count) => count + 1);
+        var failures = SandboxUnitIds.FailuresOf(unitId);
+        var fails = failures == SandboxUnitIds.Always || attempt <= failures;
+        var (min, max) = LoadDelaySeconds;
+        double draw;
+        lock (_loads)
+        {
+            draw = _delays.NextDouble();
+        }
+        var delay = TimeSpan.FromSeconds(min + draw * Math.Max(0f, max - min));
+        _ = Task.Run(async () =>
+        {
+            await Task.Delay(delay).ConfigureAwait(false);
+            if (isStale())
+            {
+                return;
+            }
+            if (fails)
+            {
+                onFailed($"{NoFill} (sandbox unit {unitId}, load {attempt})");
+            }
+            else
+            {
+                onLoaded();
+            }
+        });
+    }
+}
