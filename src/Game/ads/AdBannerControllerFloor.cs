@@ -9,7 +9,7 @@ public sealed class AdBannerControllerFloor : IAdBannerController, IAdListener
     private IAdListener? _listener;
     private IAdBannerController? _curShowController;
 
-    private AdBannerControllerFloor(List<IAdBannerController> controllers)
+    internal AdBannerControllerFloor(List<IAdBannerController> controllers)
     {
         _controllers = controllers;
         foreach (var controller in controllers)

@@ -14,7 +14,7 @@ public sealed class AdInterstitialControllerFloor : IAdInterstitialController, I
     private readonly List<IAdInterstitialController> _controllers;
     private IAdListener? _listener;
 
-    private AdInterstitialControllerFloor(List<IAdInterstitialController> controllers)
+    internal AdInterstitialControllerFloor(List<IAdInterstitialController> controllers)
     {
         _controllers = controllers;
         foreach (var controller in controllers)

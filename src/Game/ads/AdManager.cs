@@ -47,6 +47,9 @@ public sealed partial class AdManager : Singleton<AdManager>
         {
             MobileAds.Initialize(_ => { });
         }
+        _bannerCreators.Clear();
+        _interCreators.Clear();
+        _rvCreators.Clear();
         _bannerCreators.AddRange([AdBannerControllerFloor.TryCreate, AdBannerControllerAdmob.TryCreate, AdBannerControllerFBAN.TryCreate]);
         _interCreators.AddRange([AdInterstitialControllerFloor.TryCreate, AdInterstitialControllerAdmob.TryCreate, AdInterstitialControllerFBAN.TryCreate]);
         _rvCreators.Add(AdRewardVideoControllerAdmob.TryCreate);

@@ -20,10 +20,13 @@ public static class SandboxNetwork
     {
         _loads.Clear();
         _delays = new Random(host.Seed);
+        LoadDelaySeconds = DefaultLoadDelaySeconds;
     };
 
-    /// <summary>Shortest and longest time a load takes, in seconds (tests set both to 0).</summary>
-    public static (float Min, float Max) LoadDelaySeconds { get; set; } = (0.4f, 1.5f);
+    public static readonly (float Min, float Max) DefaultLoadDelaySeconds = (0.4f, 1.5f);
+
+    /// <summary>Shortest and longest time a load takes, in seconds; back to the default at every new run.</summary>
+    public static (float Min, float Max) LoadDelaySeconds { get; set; } = DefaultLoadDelaySeconds;
 
     /// <summary>Loads started for the unit id in this run.</summary>
     public static int LoadCount(string unitId) => _loads.GetValueOrDefault(unitId);
