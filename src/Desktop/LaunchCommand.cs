@@ -58,6 +58,12 @@ public sealed class LaunchCommand
         HelpName = "NAME",
     };
 
+    private readonly Option<string?> _configUrl = new("--config-url")
+    {
+        Description = "Base address of the configuration server for this run (default: the built-in one); the game fetches URL/game_config_android.txt",
+        HelpName = "URL",
+    };
+
     private readonly RootCommand _command;
 
     public LaunchCommand(Func<LaunchOptions, int> run)
@@ -66,7 +72,7 @@ public sealed class LaunchCommand
         _scene.AcceptOnlyFromAmong(LaunchOptions.UiTestScene, LaunchOptions.BoxTestScene, LaunchOptions.AdsTestScene);
         _command = new RootCommand("Orbleen: aim, drop and merge the balls.")
         {
-            _dataDir, _language, _seed, _headless, _frames, _screenshot, _scene, _autoplay, _tour,
+            _dataDir, _language, _seed, _headless, _frames, _screenshot, _scene, _autoplay, _tour, _configUrl,
         };
         _command.Validators.Add(Check);
         _command.SetAction(result => run(Read(result)));
@@ -89,6 +95,7 @@ public sealed class LaunchCommand
         Scene = result.GetValue(_scene),
         Autoplay = result.GetValue(_autoplay),
         Tour = result.GetValue(_tour),
+        ConfigUrl = result.GetValue(_configUrl),
     };
 
     private void Check(CommandResult result)
@@ -111,6 +118,11 @@ public sealed class LaunchCommand
         if (headless && ValueOrDefault(result, _tour) is not null)
         {
             result.AddError("--tour needs the window; it cannot be combined with --headless.");
+        }
+        if (ValueOrDefault(result, _configUrl) is { } url
+            && !(Uri.TryCreate(url, UriKind.Absolute, out var address) && address.Scheme is "http" or "https"))
+        {
+            result.AddError("--config-url needs an absolute http or https address.");
         }
         if (screenshot is { } path && string.IsNullOrWhiteSpace(path))
         {

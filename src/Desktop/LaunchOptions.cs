@@ -27,6 +27,9 @@ public sealed record LaunchOptions
     /// <summary>Folder for the screenshot tour: the game is driven through its screens and each is saved there.</summary>
     public string? Tour { get; init; }
 
+    /// <summary>Base address of the configuration server for this run only, in place of the built-in one.</summary>
+    public string? ConfigUrl { get; init; }
+
     /// <summary>PNG written from the game view at the end of the last frame of the run.</summary>
     public string? Screenshot { get; init; }
 }

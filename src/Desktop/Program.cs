@@ -5,35 +5,53 @@ using Orbleen.Engine.Scenes;
 using Orbleen.Runtime;
 using Orbleen.UI;
 
+FatalError.CatchOtherThreads(Console.Error);
 return new LaunchCommand(Run).Invoke(args);
 
 static int Run(LaunchOptions options)
 {
     DataFolder.Configure(options.DataDir);
-    if (!DataFolder.TryCreate(out var problem))
-    {
-        Console.Error.WriteLine("Orbleen: cannot use the data folder: " + problem);
-        return 1;
-    }
-    LogSetup.Configure(DataFolder.Path);
     AppInfo.OverrideLanguage(options.Language);
-    Log.Info($"Orbleen {AppInfo.Version}: data folder {DataFolder.Path}, language {AppInfo.SystemLanguage}");
+    GameDefines.OverrideConfigUrl(options.ConfigUrl);
+    // A folder that cannot be made leaves the console as the only log.
+    LogSetup.Configure(DataFolder.ConfiguredPath);
     try
     {
-        if (!options.Headless)
+        if (!DataFolder.TryCreate(out var problem))
         {
-            var tour = options.Tour is { } folder ? new ShotTour(folder) : null;
-            return new RaylibHost(options, host => Start(host, options)) { AfterFrame = tour is null ? null : tour.AfterFrame }.Run();
+            return StartRefusal.Refuse(options, "cannot use the data folder: " + problem,
+                string.Format(GameTexts.CurText.GetText("DataFolderUnusable"), problem));
         }
-        using var host = new HeadlessHost(seed: options.Seed ?? GameRandom.Shared.Seed);
-        Start(host, options);
-        host.Step(options.Frames ?? 1);
-        return 0;
+        using var folderLock = DataFolderLock.TryAcquire(DataFolder.Path, out var lockProblem);
+        if (folderLock is null)
+        {
+            return StartRefusal.Refuse(options, "not starting: " + lockProblem, GameTexts.CurText.GetText("AlreadyRunning"));
+        }
+        Log.Info($"Orbleen {AppInfo.Version}: data folder {DataFolder.Path}, language {AppInfo.SystemLanguage}");
+        return RunHost(options);
+    }
+    catch (Exception exception)
+    {
+        return FatalError.Report(exception, Console.Error);
     }
     finally
     {
         LogSetup.Detach();
     }
+}
+
+static int RunHost(LaunchOptions options)
+{
+    if (!options.Headless)
+    {
+        var tour = options.Tour is { } folder ? new ShotTour(folder) : null;
+        var code = new RaylibHost(options, host => Start(host, options)) { AfterFrame = tour is null ? null : tour.AfterFrame }.Run();
+        return tour?.Failed == true ? 1 : code;
+    }
+    using var host = new HeadlessHost(seed: options.Seed ?? GameRandom.Shared.Seed);
+    Start(host, options);
+    host.Step(options.Frames ?? 1);
+    return 0;
 }
 
 static void Start(Host host, LaunchOptions options)

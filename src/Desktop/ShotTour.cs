@@ -22,18 +22,26 @@ public sealed class ShotTour(string folder)
     private IEnumerator<string?>? _steps;
     private bool _failed;
 
+    /// <summary>True when a step timed out or a shot could not be written: the run then exits non-zero.</summary>
+    public bool Failed => _failed;
+
     /// <summary>Runs one step per shown frame; saves the frame when the step names a shot. False when the tour is over.</summary>
     public bool AfterFrame(RenderTexture2D view)
     {
-        _steps ??= Steps();
         bool more;
         try
         {
+            if (_steps is null)
+            {
+                Directory.CreateDirectory(folder);
+                _steps = Steps();
+            }
             more = !_failed && _steps.MoveNext();
         }
         catch (Exception exception)
         {
             Log.Error("tour: a step failed", exception);
+            _failed = true;
             return false;
         }
         if (!more)
@@ -41,9 +49,10 @@ public sealed class ShotTour(string folder)
             Log.Info(_failed ? "tour: stopped early" : "tour: done");
             return false;
         }
-        if (_steps.Current is { } name)
+        if (_steps.Current is { } name && !Screenshot.Save(view, Path.Combine(folder, name + ".png")))
         {
-            Screenshot.Save(view, Path.Combine(folder, name + ".png"));
+            _failed = true;
+            return false;
         }
         return true;
     }

@@ -42,6 +42,10 @@ public sealed class GameView : IDisposable
         }
         Release();
         _target = LoadRenderTexture(width, height);
+        if (_target.Id == 0)
+        {
+            throw new WindowUnavailableException($"the graphics driver could not make the {width}x{height} game view");
+        }
         SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         return true;
     }

@@ -12,12 +12,22 @@ public static class GameWindow
     private const string IconResource = "Sprites/Balls/fruit1.png";
     private const int IconSize = 64;
 
+    /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is none to be had.</summary>
     public static void Open()
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         // AlwaysRunWindow keeps the loop running while minimised, so the pause is seen and the resume too.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        if (DisplayProbe.WhyNoWindow() is { } reason)
+        {
+            throw new WindowUnavailableException(reason);
+        }
         InitWindow(450, 800, Title);
+        // After a failed start raylib's state is half made: nothing more of it may be called, Close included.
+        if (!IsWindowReady())
+        {
+            throw new WindowUnavailableException("the window system refused it or offers no usable OpenGL; run with --headless --frames N");
+        }
         // Escape is the game's back key, not a way out of the program.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(270, 480);

@@ -28,16 +28,17 @@ public static class Screenshot
             }
             try
             {
-                var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-                if (!string.IsNullOrEmpty(folder))
-                {
-                    Directory.CreateDirectory(folder);
-                }
+                // A folder that does not exist is a mistake in the path, not one to paper over by making it.
                 AtomicFile.WriteAllBytes(path, new ReadOnlySpan<byte>(png, size));
             }
             finally
             {
                 MemFree(png);
+            }
+            if (!File.Exists(path))
+            {
+                Log.Error($"screenshot: {path} is not there after writing it");
+                return false;
             }
             Log.Info($"screenshot: {image.Width}x{image.Height} written to {path}");
             return true;

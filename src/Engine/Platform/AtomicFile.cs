@@ -5,7 +5,8 @@ namespace Orbleen.Engine.Platform;
 
 /// <summary>
 /// Replaces a file as a whole: the text goes to a temporary file in the same folder, is flushed to the disk,
-/// and is then renamed over the old file. A crash or a full disk mid-write leaves the old file untouched.
+/// and is then renamed over the old file, and the folder is synced so the rename survives a power loss. A crash
+/// or a full disk mid-write leaves the old file untouched.
 /// </summary>
 public static partial class AtomicFile
 {
@@ -56,6 +57,16 @@ public static partial class AtomicFile
             TryDelete(temp);
             throw;
         }
+        FolderSync.Flush(folder);
+    }
+
+    /// <summary>Deletes the file (one that is not there counts as deleted) and syncs its folder, so the deletion
+    /// survives a power loss.</summary>
+    public static void Delete(string path)
+    {
+        var full = Path.GetFullPath(path);
+        File.Delete(full);
+        FolderSync.Flush(Path.GetDirectoryName(full) ?? ".");
     }
 
     private const string TemporarySuffix = ".tmp";

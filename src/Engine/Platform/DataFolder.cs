@@ -27,12 +27,21 @@ public static class DataFolder
         _path = !string.IsNullOrWhiteSpace(explicitPath) ? System.IO.Path.GetFullPath(explicitPath) : DefaultPath();
     }
 
+    /// <summary>The folder's full path as configured, without creating it.</summary>
+    public static string ConfiguredPath => _path ??= DefaultPath();
+
     public static string Combine(string fileName) => Path + "/" + fileName;
 
     /// <summary>Creates the folder now, so a start-up can refuse one that cannot be used (a file stands there,
     /// no permission) with a clear message instead of failing at its first write.</summary>
     public static bool TryCreate(out string problem)
     {
+        var path = ConfiguredPath;
+        if (!Directory.Exists(path) && FileKinds.Of(path) is not FileKind.Missing and var kind)
+        {
+            problem = path + " is " + FileKinds.Describe(kind) + ", not a folder";
+            return false;
+        }
         try
         {
             _ = Path;

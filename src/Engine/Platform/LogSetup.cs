@@ -8,6 +8,10 @@ public static class LogSetup
     private static readonly object _lock = new();
     private static ILogSink? _console;
     private static FileLogSink? _file;
+    private static string? _filePath;
+
+    /// <summary>The log file's path while one is attached.</summary>
+    public static string? FilePath => _filePath;
 
     /// <summary>Attaches the console and the log file (replacing an earlier setup). If the file cannot be opened
     /// the console alone is used, with a warning.</summary>
@@ -23,6 +27,7 @@ public static class LogSetup
             {
                 Directory.CreateDirectory(dataFolder);
                 _file = new FileLogSink(path);
+                _filePath = path;
                 Log.AddSink(_file);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -47,6 +52,23 @@ public static class LogSetup
                 Log.RemoveSink(_file);
                 _file.Dispose();
                 _file = null;
+                _filePath = null;
+            }
+        }
+    }
+
+    /// <summary>A line for the log file alone (details the console should not repeat); nothing without a file.</summary>
+    public static void WriteToFileOnly(LogLevel level, string message)
+    {
+        lock (_lock)
+        {
+            try
+            {
+                _file?.Write(level, message);
+            }
+            catch
+            {
+                // Logging never ends the program.
             }
         }
     }

@@ -22,6 +22,10 @@ public sealed class WebRequest(string url, string method = "GET")
     /// <summary>Seconds from sending until the whole response must have arrived; 0 means no limit.</summary>
     public int TimeoutSeconds { get; set; }
 
+    /// <summary>The most bytes of response body taken in; a longer body fails the request (<see
+    /// cref="WebRequestOperation.ResponseTooLarge"/>) without being read further. 0 means no limit.</summary>
+    public long MaxResponseBytes { get; set; }
+
     /// <summary>Extra headers in the order they were first set.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> Headers => _headers;
 
@@ -66,7 +70,7 @@ public sealed class WebRequest(string url, string method = "GET")
             }
         }
         var body = Body is null ? null : Encoding.UTF8.GetBytes(Body);
-        return WebRequestOperation.Start(uri, Method, body, ContentType, [.. _headers], TimeoutSeconds);
+        return WebRequestOperation.Start(new(uri, Method, body, ContentType, [.. _headers], TimeoutSeconds, MaxResponseBytes));
     }
 
     private static bool IsToken(string name) =>

@@ -68,27 +68,30 @@ public sealed class WebRequestOperation : IPendingOperation
         return operation;
     }
 
-    internal static WebRequestOperation Start(
-        Uri uri, string method, byte[]? body, string? contentType, KeyValuePair<string, string>[] headers, int timeoutSeconds)
+    internal static WebRequestOperation Start(Plan plan)
     {
         var operation = new WebRequestOperation();
-        operation.Completion = Task.Run(() => operation.RunAsync(uri, method, body, contentType, headers, timeoutSeconds));
+        operation.Completion = Task.Run(() => operation.RunAsync(plan));
         return operation;
     }
 
-    private async Task RunAsync(
-        Uri uri, string method, byte[]? body, string? contentType, KeyValuePair<string, string>[] headers, int timeoutSeconds)
+    /// <summary>The error of a response whose body is longer than the request allows.</summary>
+    public static string ResponseTooLarge(long maxBytes) => $"Response larger than {maxBytes} bytes";
+
+    private async Task RunAsync(Plan plan)
     {
-        if (timeoutSeconds > 0)
+        if (plan.TimeoutSeconds > 0)
         {
-            _cancel.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
+            _cancel.CancelAfter(TimeSpan.FromSeconds(plan.TimeoutSeconds));
         }
         try
         {
-            using var request = BuildRequest(uri, method, body, contentType, headers);
+            using var request = BuildRequest(plan);
             using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, _cancel.Token);
-            var bytes = await response.Content.ReadAsByteArrayAsync(_cancel.Token);
-            TryPublish(FromResponse(response, bytes));
+            var bytes = await ReadBodyAsync(response.Content, plan.MaxResponseBytes, _cancel.Token);
+            TryPublish(bytes is null
+                ? new Outcome((int)response.StatusCode, "", ResponseTooLarge(plan.MaxResponseBytes), IsNetworkError: false)
+                : FromResponse(response, bytes));
         }
         catch (OperationCanceledException)
         {
@@ -109,9 +112,35 @@ public sealed class WebRequestOperation : IPendingOperation
         }
     }
 
-    private static HttpRequestMessage BuildRequest(
-        Uri uri, string method, byte[]? body, string? contentType, KeyValuePair<string, string>[] headers)
+    /// <summary>The whole body, or null as soon as it proves longer than <paramref name="maxBytes"/> (0: no limit).</summary>
+    private static async Task<byte[]?> ReadBodyAsync(HttpContent content, long maxBytes, CancellationToken cancel)
     {
+        if (maxBytes <= 0)
+        {
+            return await content.ReadAsByteArrayAsync(cancel);
+        }
+        if (content.Headers.ContentLength > maxBytes)
+        {
+            return null;
+        }
+        await using var stream = await content.ReadAsStreamAsync(cancel);
+        using var body = new MemoryStream();
+        var buffer = new byte[16 * 1024];
+        int read;
+        while ((read = await stream.ReadAsync(buffer, cancel)) > 0)
+        {
+            if (body.Length + read > maxBytes)
+            {
+                return null;
+            }
+            body.Write(buffer, 0, read);
+        }
+        return body.ToArray();
+    }
+
+    private static HttpRequestMessage BuildRequest(Plan plan)
+    {
+        var (uri, method, body, contentType, headers) = (plan.Uri, plan.Method, plan.Body, plan.ContentType, plan.Headers);
         var request = new HttpRequestMessage(new HttpMethod(method), uri);
         request.Headers.ExpectContinue = false;
         request.Headers.TransferEncodingChunked = false;
@@ -160,6 +189,10 @@ public sealed class WebRequestOperation : IPendingOperation
     private static Outcome NetworkFailure(string error) => new(0, "", error, IsNetworkError: true);
 
     private bool TryPublish(Outcome outcome) => Interlocked.CompareExchange(ref _outcome, outcome, null) is null;
+
+    /// <summary>What to send, fixed when the request starts.</summary>
+    internal sealed record Plan(
+        Uri Uri, string Method, byte[]? Body, string? ContentType, KeyValuePair<string, string>[] Headers, int TimeoutSeconds, long MaxResponseBytes);
 
     private sealed record Outcome(long ResponseCode, string Text, string? Error, bool IsNetworkError);
 }

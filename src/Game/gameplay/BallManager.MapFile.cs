@@ -8,9 +8,6 @@ namespace Orbleen.Gameplay;
 
 public sealed partial class BallManager
 {
-    // A reset reads the board only after the writes and deletions asked for before it; this bounds the wait.
-    private static readonly TimeSpan _fileWorkTimeout = TimeSpan.FromSeconds(2);
-
     /// <summary>The board file's entry of one ball.</summary>
     public static JsonArray BallToJson(Ball ball) => MapBallEntry.ToJson(ball.Level, ball.Transform.Position);
 
@@ -94,13 +91,10 @@ public sealed partial class BallManager
     /// <summary>Hands the board, as compact JSON, to the background writer.</summary>
     public void SaveFile() => ThreadFileSaver.AddSaveFile(GameDefines.MapSaveFile, Json.ToCompact(SaveMap()));
 
-    /// <summary>Restores the board file, once every file task asked for before has been carried out.</summary>
+    /// <summary>Restores the board file as the writes and deletions asked for before leave it: the read sees
+    /// what the background writer still holds, so a slow disk never gives a stale board.</summary>
     public void LoadFile()
     {
-        if (!ThreadFileSaver.WaitUntilIdle(_fileWorkTimeout))
-        {
-            Log.Warning("board: the file writer is still busy; reading " + GameDefines.MapSaveFile + " anyway");
-        }
         if (!FileUtils.WritableFileExists(GameDefines.MapSaveFile))
         {
             return;

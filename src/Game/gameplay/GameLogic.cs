@@ -1,4 +1,5 @@
 using Orbleen.Ads;
+using Orbleen.Analytics;
 using Orbleen.Events.gameEvents;
 using Orbleen.Runtime;
 using Orbleen.UI;
@@ -13,6 +14,9 @@ public sealed class GameLogic : ComponentBase
 {
     /// <summary>A finished game must score more than this for the rate prompt to be offered.</summary>
     public const int RatePromptScore = 200;
+
+    /// <summary>The analytics event of every finished game, with its score.</summary>
+    public const string FinishLevelEvent = "finish_Level";
 
     private GameDialog? _dialog;
 
@@ -59,8 +63,8 @@ public sealed class GameLogic : ComponentBase
     }
 
     /// <summary>
-    /// Records the game, asks for the banner, clears the board file so the next game starts empty, starts it, then
-    /// offers the rate prompt, or an interstitial when the prompt does not open.
+    /// Records the game, reports it, asks for the banner, clears the board file so the next game starts empty,
+    /// starts it, then offers the rate prompt, or an interstitial when the prompt does not open.
     /// </summary>
     private void OnLevelFinished(int score)
     {
@@ -69,6 +73,7 @@ public sealed class GameLogic : ComponentBase
             record.FinishLevel(score);
             record.IncRoundCount();
         }
+        TrackingManager.Instance?.LogEvent(FinishLevelEvent, new Dictionary<string, object?> { ["score"] = score });
         AdManager.Instance?.ShowBanner();
         BallManager.Instance?.ClearSavedFile();
         ShowGameDialog();

@@ -4,7 +4,8 @@ namespace Orbleen.Persistence;
 
 /// <summary>
 /// Synchronous file work in the writable data folder, on the calling thread. Files are addressed by bare name;
-/// every write replaces the file as a whole, so a crash mid-write leaves the old one intact.
+/// every write replaces the file as a whole, so a crash mid-write leaves the old one intact. Reads of the data
+/// folder see what the background writer still holds for a file, so they never meet a stale disk.
 /// </summary>
 public static class FileUtils
 {
@@ -24,7 +25,10 @@ public static class FileUtils
         }
     }
 
-    public static string ReadWritableTextFile(string fileName) => ReadTextFile(DataFolder.Combine(fileName));
+    /// <summary>The file's text, or the newest text the background writer still holds for it (empty text for a
+    /// deletion it holds).</summary>
+    public static string ReadWritableTextFile(string fileName) =>
+        ThreadFileSaver.TryGetPending(fileName, out var pending) ? pending ?? "" : ReadTextFile(DataFolder.Combine(fileName));
 
     /// <summary>The text of the app's read-only text resource of that name (without extension); empty when there is none.</summary>
     public static string ReadTextAsset(string name) => TextResources.Load(name) ?? "";
@@ -53,5 +57,7 @@ public static class FileUtils
 
     public static bool DeleteWritableFile(string fileName) => DeleteFile(DataFolder.Combine(fileName));
 
-    public static bool WritableFileExists(string fileName) => File.Exists(DataFolder.Combine(fileName));
+    /// <summary>Whether the file exists once the background writer is done with it.</summary>
+    public static bool WritableFileExists(string fileName) =>
+        ThreadFileSaver.TryGetPending(fileName, out var pending) ? pending is not null : File.Exists(DataFolder.Combine(fileName));
 }

@@ -3,9 +3,10 @@ using Orbleen.Engine.Platform;
 namespace Orbleen.Persistence;
 
 /// <summary>
-/// The background file writer: one worker thread that carries out writes and deletions in the order they were
-/// requested, so frequent saves never make the main thread wait for the storage. The worker sleeps on the
-/// queue's lock while there is nothing to do.
+/// The background file writer: one worker thread that carries out writes and deletions, so frequent saves never
+/// make the main thread wait for the storage. Requests for one file coalesce: only its newest request waits, at the
+/// place of that request, so a slow disk never falls behind by more than one write per file. A read through
+/// <see cref="TryGetPending"/> sees what is still waiting. The worker sleeps on the queue's lock while idle.
 /// </summary>
 public static class ThreadFileSaver
 {
@@ -20,14 +21,15 @@ public static class ThreadFileSaver
     /// <summary>The worker's thread name, which also names it to the operating system.</summary>
     public const string ThreadName = "FileSaver";
 
-    // The list is also the lock; it guards _busy too, so "idle" is one consistent look.
+    // The list is also the lock; it guards _current too, so "idle" and "pending" are one consistent look.
+    // It holds at most one task per file, in the order of their requests.
     private static readonly List<Task> _queue = [];
     private static Thread? _thread;
     private static volatile bool _stop;
-    private static bool _busy;
+    private static Task? _current;
     private static string _writablePath = "";
 
-    /// <summary>Starts the worker, or restarts it: the running one finishes its batch first, and whatever is
+    /// <summary>Starts the worker, or restarts it: the running one finishes its task first, and whatever is
     /// still queued is run by the new one.</summary>
     public static void Init()
     {
@@ -42,20 +44,41 @@ public static class ThreadFileSaver
         thread.Start();
     }
 
+    /// <summary>Queues the file's new content; a write or deletion of it still waiting is dropped.</summary>
     public static void AddSaveFile(string fileName, string content) => Enqueue(new Task(TaskType.WRITE, content, fileName));
 
+    /// <summary>Queues the file's deletion; a write or deletion of it still waiting is dropped.</summary>
     public static void AddDeleteFile(string fileName) => Enqueue(new Task(TaskType.DELETE, "", fileName));
 
     /// <summary>
-    /// Blocks until every task requested so far has been carried out (queue empty and no batch in progress),
-    /// so a read that follows sees their outcome. False when the timeout ran out first.
+    /// What the file will hold once the writer is done with it: true when a write or deletion of it is queued or
+    /// under way, with <paramref name="content"/> the newest text, or null for a deletion. False when the disk is
+    /// up to date for that file.
+    /// </summary>
+    public static bool TryGetPending(string fileName, out string? content)
+    {
+        lock (_queue)
+        {
+            var task = _queue.FindLast(t => t.fileName == fileName);
+            if (task is null && _current?.fileName == fileName)
+            {
+                task = _current;
+            }
+            content = task?.type == TaskType.WRITE ? task.content : null;
+            return task is not null;
+        }
+    }
+
+    /// <summary>
+    /// Blocks until every task requested so far has been carried out (queue empty and no task in progress).
+    /// False when the timeout ran out first.
     /// </summary>
     public static bool WaitUntilIdle(TimeSpan timeout)
     {
         var deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
         lock (_queue)
         {
-            while (_queue.Count > 0 || _busy)
+            while (_queue.Count > 0 || _current is not null)
             {
                 var left = deadline - Environment.TickCount64;
                 if (left <= 0)
@@ -69,8 +92,9 @@ public static class ThreadFileSaver
     }
 
     /// <summary>
-    /// Stops the worker after its batch and carries out what is still queued on the calling thread, so a normal
-    /// quit loses no save. <see cref="Init"/> starts a new worker afterwards.
+    /// Stops the worker after its task in progress and carries out what is still queued (one task per file) on
+    /// the calling thread, so a normal quit loses no save and costs no more than one write per file.
+    /// <see cref="Init"/> starts a new worker afterwards.
     /// </summary>
     public static void Shutdown()
     {
@@ -85,15 +109,18 @@ public static class ThreadFileSaver
             rest = [.. _queue];
             _queue.Clear();
         }
-        RunBatch(rest);
+        foreach (var task in rest)
+        {
+            Run(task);
+        }
     }
 
-    /// <summary>The worker's loop: takes everything queued as one batch and runs it without holding the lock.</summary>
+    /// <summary>The worker's loop: takes the oldest task and runs it without holding the lock.</summary>
     public static void Execute()
     {
-        var batch = new List<Task>();
         while (true)
         {
+            Task task;
             lock (_queue)
             {
                 while (_queue.Count == 0 && !_stop)
@@ -104,15 +131,14 @@ public static class ThreadFileSaver
                 {
                     return;
                 }
-                batch.AddRange(_queue);
-                _queue.Clear();
-                _busy = true;
+                task = _queue[0];
+                _queue.RemoveAt(0);
+                _current = task;
             }
-            RunBatch(batch);
-            batch.Clear();
+            Run(task);
             lock (_queue)
             {
-                _busy = false;
+                _current = null;
                 Monitor.PulseAll(_queue);
             }
         }
@@ -120,14 +146,18 @@ public static class ThreadFileSaver
 
     public static void SaveFile(Task t) => AtomicFile.WriteAllText(_writablePath + t.fileName, t.content);
 
-    public static void DeleteFile(Task t) => File.Delete(_writablePath + t.fileName);
+    public static void DeleteFile(Task t) => AtomicFile.Delete(_writablePath + t.fileName);
 
     internal static Thread? Worker => _thread;
+
+    /// <summary>Called before each task is carried out, on the thread that runs it; lets a test stand in for a slow disk.</summary>
+    internal static Action<Task>? TaskStarting { get; set; }
 
     private static void Enqueue(Task task)
     {
         lock (_queue)
         {
+            _queue.RemoveAll(t => t.fileName == task.fileName);
             _queue.Add(task);
             Monitor.PulseAll(_queue);
         }
@@ -149,27 +179,25 @@ public static class ThreadFileSaver
         _thread = null;
     }
 
-    // A failed task is logged and dropped; the rest of the batch still runs.
-    private static void RunBatch(List<Task> batch)
+    // A failed task is logged and dropped; the next one still runs.
+    private static void Run(Task task)
     {
-        foreach (var task in batch)
+        try
         {
-            try
+            TaskStarting?.Invoke(task);
+            switch (task.type)
             {
-                switch (task.type)
-                {
-                    case TaskType.WRITE:
-                        SaveFile(task);
-                        break;
-                    case TaskType.DELETE:
-                        DeleteFile(task);
-                        break;
-                }
+                case TaskType.WRITE:
+                    SaveFile(task);
+                    break;
+                case TaskType.DELETE:
+                    DeleteFile(task);
+                    break;
             }
-            catch (Exception e)
-            {
-                Log.Error("file saver: " + task.type + " " + task.fileName + " failed", e);
-            }
+        }
+        catch (Exception e)
+        {
+            Log.Error("file saver: " + task.type + " " + task.fileName + " failed", e);
         }
     }
 }

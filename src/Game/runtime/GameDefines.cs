@@ -29,8 +29,14 @@ public static class GameDefines
 
     public const string MapSaveFile = "map.txt";
 
-    /// <summary>Base address of the remote configuration.</summary>
-    public static readonly string CONFIG_URL = "http://" + BuildSettings.ConfigHost + ":81/configs/orbleen";
+    private static readonly string _configUrl = "http://" + BuildSettings.ConfigHost + ":81/configs/orbleen";
+    private static string? _configUrlOverride;
+
+    /// <summary>Base address of the remote configuration; the download appends the document's name.</summary>
+    public static string CONFIG_URL => _configUrlOverride ?? _configUrl;
+
+    /// <summary>Uses another configuration server for this process (a test server); null goes back to the built-in one.</summary>
+    public static void OverrideConfigUrl(string? url) => _configUrlOverride = string.IsNullOrWhiteSpace(url) ? null : url.TrimEnd('/');
 
     public static readonly string FLURRY_ID = BuildSettings.FlurryId;
 }

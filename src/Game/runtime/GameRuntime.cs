@@ -1,5 +1,7 @@
 using System.Collections;
 using Orbleen.Ads;
+using Orbleen.Analytics;
+using Orbleen.Config;
 using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Routines;
@@ -7,6 +9,7 @@ using Orbleen.Engine.Scenes;
 using Orbleen.Events.gameEvents;
 using Orbleen.Gameplay;
 using Orbleen.Persistence;
+using Orbleen.Sdk.NativeServices;
 using Orbleen.UI;
 
 namespace Orbleen.Runtime;
@@ -58,7 +61,9 @@ public sealed class GameRuntime : Singleton<GameRuntime>
 
     protected override void OnCreate()
     {
+        AdvertisingIdentifier.RequestAsync((id, trackingEnabled, error) => Log.Info($"advertisingId {id} {trackingEnabled} {error}"));
         Application.TargetFrameRate = FrameRate;
+        RegisterTracking();
         loadingView = UIManager.Instance?.LoadTemplateToFront(UIManager.DialogFolder + nameof(LoadingView))?.GetComponent<LoadingView>();
         QueueServiceTasks();
         InitLogics();
@@ -73,12 +78,21 @@ public sealed class GameRuntime : Singleton<GameRuntime>
         ThreadFileSaver.Shutdown();
     }
 
+    private static void RegisterTracking() =>
+        TrackingManager.Instance?
+            .AddProvider(new TrackingProviderFlurry(GameDefines.FLURRY_ID))
+            .AddProvider(new TrackingProviderFacebook())
+            .AddProvider(new TrackingProviderFirebase())
+            .Init();
+
     /// <summary>
     /// The services' start-up tasks, in this order: configuration, network monitor, main-thread runner, file
     /// writer, settings, player record, advertising; then the ball templates of every theme.
     /// </summary>
     private void QueueServiceTasks()
     {
+        _initTasks.Enqueue(() => ConfigManager.Instance?.Init(GameDefines.CONFIG_URL, GameDefines.NativeVersion));
+        _initTasks.Enqueue(NetworkMonitor.Start);
         _initTasks.Enqueue(() => MainThreadRunner.Instance?.Init());
         _initTasks.Enqueue(ThreadFileSaver.Init);
         _initTasks.Enqueue(() => Settings.Instance.Load());
@@ -114,7 +128,7 @@ public sealed class GameRuntime : Singleton<GameRuntime>
     {
         Func<bool> playedTwice = () => userData.roundCount > 1;
         var options = new AdManager.InitOptions { shouldShowBannerCallback = playedTwice, shouldShowInterCallback = playedTwice };
-        AdManager.Instance?.Init(options, null);
+        AdManager.Instance?.Init(options, ConfigManager.Instance?.CurConfig["ads"]);
     }
 
     private IEnumerator DoLoading()

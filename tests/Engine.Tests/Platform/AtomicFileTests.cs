@@ -20,6 +20,37 @@ public sealed class AtomicFileTests : IDisposable
         Assert.Equal(["user.data"], Directory.GetFiles(_folder.Path).Select(Path.GetFileName));
     }
 
+    // A plain write truncates and refills the same file, so a reader that opened it before sees the new text, or
+    // a torn mix. A replace gives the new text a new file and leaves the one being read whole.
+    [Fact]
+    public void A_reader_of_the_old_file_keeps_reading_it_whole_while_the_new_one_replaces_it()
+    {
+        var path = Path.Combine(_folder.Path, "map.txt");
+        var old = new string('a', 100_000);
+        AtomicFile.WriteAllText(path, old);
+        using var reader = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        var start = new byte[10];
+        reader.ReadExactly(start);
+
+        AtomicFile.WriteAllText(path, new string('b', 50));
+
+        using var rest = new StreamReader(reader);
+        Assert.Equal(old, System.Text.Encoding.UTF8.GetString(start) + rest.ReadToEnd());
+        Assert.Equal(new string('b', 50), File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void A_deletion_removes_the_file_and_a_missing_file_counts_as_deleted()
+    {
+        var path = Path.Combine(_folder.Path, "map.txt");
+        AtomicFile.WriteAllText(path, "board");
+
+        AtomicFile.Delete(path);
+        AtomicFile.Delete(path);
+
+        Assert.Empty(Directory.GetFiles(_folder.Path));
+    }
+
     [Fact]
     public void Leftovers_of_interrupted_writes_are_removed_and_other_files_kept()
     {

@@ -9,11 +9,11 @@ public sealed class LaunchCommandTests
     [Fact]
     public void Every_option_is_read()
     {
-        var result = _command.Parse(["--data-dir", "/tmp/o", "--lang", "ja", "--seed", "-7", "--frames", "120", "--screenshot", "shot.png", "--scene", "ui-test", "--autoplay", "--tour", "shots"]);
+        var result = _command.Parse(["--data-dir", "/tmp/o", "--lang", "ja", "--seed", "-7", "--frames", "120", "--screenshot", "shot.png", "--scene", "ui-test", "--autoplay", "--tour", "shots", "--config-url", "http://127.0.0.1:8080/configs/orbleen"]);
 
         Assert.Empty(result.Errors);
         Assert.Equal(
-            new LaunchOptions { DataDir = "/tmp/o", Language = "ja", Seed = -7, Frames = 120, Screenshot = "shot.png", Scene = "ui-test", Autoplay = true, Tour = "shots" },
+            new LaunchOptions { DataDir = "/tmp/o", Language = "ja", Seed = -7, Frames = 120, Screenshot = "shot.png", Scene = "ui-test", Autoplay = true, Tour = "shots", ConfigUrl = "http://127.0.0.1:8080/configs/orbleen" },
             _command.Read(result));
     }
 
@@ -34,6 +34,8 @@ public sealed class LaunchCommandTests
     [InlineData("--lang fr", "fr")]
     [InlineData("--scene nowhere", "nowhere")]
     [InlineData("--headless --frames 3 --tour shots", "--tour needs the window")]
+    [InlineData("--config-url configs/orbleen", "--config-url needs an absolute http or https address")]
+    [InlineData("--config-url file:///etc/passwd", "--config-url needs an absolute http or https address")]
     public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
     {
         var result = _command.Parse(line.Split(' '));

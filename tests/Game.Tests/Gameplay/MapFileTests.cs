@@ -1,4 +1,5 @@
 using Orbleen.Engine.Platform;
+using Orbleen.Game.Tests.Persistence;
 using Orbleen.Persistence;
 using Orbleen.Runtime;
 
@@ -158,6 +159,29 @@ public sealed class MapFileTests : BoardFixture
 
         Assert.Equal(7, Assert.Single(Board.Balls).Level);
         Assert.Equal(7, Board.Score);
+    }
+
+    [Fact]
+    public void A_reset_behind_a_slow_disk_sees_the_board_as_the_queued_work_leaves_it()
+    {
+        WriteMapFile(Example);
+        using var disk = new HeldDisk();
+        ThreadFileSaver.AddSaveFile("other.txt", "held by the disk");
+        disk.WaitForTasks(1);
+
+        Board.ClearSavedFile();
+        Board.Reset();
+        Assert.Empty(Board.Balls);
+        Assert.Equal(0, Board.Score);
+
+        PlaceBalls("[6,0,-150]");
+        Board.SaveFile();
+        Board.Reset();
+        Assert.Equal(6, Assert.Single(Board.Balls).Level);
+        Assert.Equal(Example, File.ReadAllText(DataFile(GameDefines.MapSaveFile)));
+
+        disk.Release();
+        Assert.Equal("{\"s\":0,\"m\":1,\"b\":[[6,0,-150]]}", MapFile());
     }
 
     private static float Round(float value) => MathF.Round(value, 2);

@@ -1,9 +1,10 @@
 using Orbleen.Engine.Platform;
 using Orbleen.Persistence;
+using Orbleen.Sdk.Analytics;
 
 namespace Orbleen.Game.Tests.Persistence;
 
-/// <summary>A fresh data folder and a captured log for one test; the file writer is flushed and stopped after it.</summary>
+/// <summary>A fresh data folder and a captured log for one test; the file writer is flushed and stopped after it, the analytics log written out.</summary>
 public sealed class TempDataFolder : IDisposable
 {
     public string Path { get; } = Directory.CreateTempSubdirectory("orbleen-persist-").FullName;
@@ -24,6 +25,7 @@ public sealed class TempDataFolder : IDisposable
     public void Dispose()
     {
         ThreadFileSaver.Shutdown();
+        AnalyticsLog.Flush(TimeSpan.FromSeconds(10));
         Engine.Platform.Log.RemoveSink(Log);
         DataFolder.Configure(null);
         Preferences.Reload();

@@ -10,6 +10,79 @@ public sealed class ThreadFileSaverTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
+    [Fact]
+    public void Requests_for_one_file_coalesce_to_the_newest_while_the_disk_is_busy()
+    {
+        using var disk = new HeldDisk();
+        ThreadFileSaver.Init();
+        ThreadFileSaver.AddSaveFile("map.txt", "first");
+        disk.WaitForTasks(1);
+        for (var i = 0; i < 200; i++)
+        {
+            ThreadFileSaver.AddSaveFile("map.txt", "v" + i);
+            if (i < 100)
+            {
+                ThreadFileSaver.AddSaveFile("prefs.json", "p" + i);
+            }
+        }
+        ThreadFileSaver.AddDeleteFile("map.txt");
+
+        disk.Release();
+
+        Assert.True(ThreadFileSaver.WaitUntilIdle(_wait));
+        Assert.Equal(["WRITE map.txt first", "WRITE prefs.json p99", "DELETE map.txt "], disk.Started);
+        Assert.Null(_folder.ReadOrNull("map.txt"));
+        Assert.Equal("p99", _folder.ReadOrNull("prefs.json"));
+    }
+
+    [Fact]
+    public void A_read_sees_the_newest_queued_or_running_task_of_its_file_and_not_the_disk()
+    {
+        File.WriteAllText(_folder.File("map.txt"), "on disk");
+        using var disk = new HeldDisk();
+        ThreadFileSaver.Init();
+        ThreadFileSaver.AddSaveFile("map.txt", "being written");
+        disk.WaitForTasks(1);
+        Assert.Equal("being written", FileUtils.ReadWritableTextFile("map.txt"));
+
+        ThreadFileSaver.AddDeleteFile("map.txt");
+        Assert.Equal("", FileUtils.ReadWritableTextFile("map.txt"));
+        Assert.False(FileUtils.WritableFileExists("map.txt"));
+
+        ThreadFileSaver.AddSaveFile("map.txt", "newest");
+        Assert.Equal("newest", FileUtils.ReadWritableTextFile("map.txt"));
+        Assert.True(FileUtils.WritableFileExists("map.txt"));
+        Assert.Equal("on disk", File.ReadAllText(_folder.File("map.txt")));
+
+        disk.Release();
+        Assert.True(ThreadFileSaver.WaitUntilIdle(_wait));
+        Assert.Equal("newest", FileUtils.ReadWritableTextFile("map.txt"));
+        Assert.DoesNotContain(_folder.Log.Lines, l => l.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void A_quit_behind_a_slow_disk_writes_each_file_once_more_at_most()
+    {
+        using var disk = new HeldDisk();
+        ThreadFileSaver.Init();
+        ThreadFileSaver.AddSaveFile("map.txt", "first");
+        disk.WaitForTasks(1);
+        for (var i = 0; i < 100; i++)
+        {
+            foreach (var name in new[] { "map.txt", "prefs.json", "settings.txt" })
+            {
+                ThreadFileSaver.AddSaveFile(name, name + i);
+            }
+        }
+
+        disk.Release();
+        ThreadFileSaver.Shutdown();
+
+        Assert.Equal(4, disk.Started.Count);
+        Assert.Equal("map.txt99", _folder.ReadOrNull("map.txt"));
+        Assert.Equal("settings.txt99", _folder.ReadOrNull("settings.txt"));
+    }
+
     // Each step is "w:text" (write map.txt) or "d" (delete it); null means no file is left.
     [Theory]
     [InlineData(false, "w:board|d", null)]

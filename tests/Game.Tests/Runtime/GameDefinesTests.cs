@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Orbleen.Game.Tests.Support;
 using Orbleen.Runtime;
 
 namespace Orbleen.Game.Tests.Runtime;
@@ -6,11 +7,22 @@ namespace Orbleen.Game.Tests.Runtime;
 public sealed class GameDefinesTests
 {
     [Fact]
-    public void Config_url_is_built_from_the_configured_host()
+    public void Config_url_is_built_from_the_configured_host_unless_a_run_names_another()
     {
-        Assert.Equal("http://" + BuildSettings.ConfigHost + ":81/configs/orbleen", GameDefines.CONFIG_URL);
-        Assert.True(Uri.TryCreate(GameDefines.CONFIG_URL, UriKind.Absolute, out var url));
-        Assert.Equal(81, url!.Port);
+        try
+        {
+            GameDefines.OverrideConfigUrl(null);
+            Assert.Equal("http://" + BuildSettings.ConfigHost + ":81/configs/orbleen", GameDefines.CONFIG_URL);
+            Assert.True(Uri.TryCreate(GameDefines.CONFIG_URL, UriKind.Absolute, out var url));
+            Assert.Equal(81, url!.Port);
+
+            GameDefines.OverrideConfigUrl("http://127.0.0.1:8080/test/");
+            Assert.Equal("http://127.0.0.1:8080/test", GameDefines.CONFIG_URL);
+        }
+        finally
+        {
+            GameDefines.OverrideConfigUrl(NoConfigServer.Url);
+        }
     }
 
     [Fact]

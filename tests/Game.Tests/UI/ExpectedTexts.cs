@@ -38,5 +38,12 @@ internal static class ExpectedTexts
         ("Background", null, "背景圖", "背景画像"),
         ("OK", null, "確認", "OK"),
         ("Continue", null, "繼續遊戲", "続ける"),
+        ("SaveFailedNoSpace", "Progress can't be saved: disk full", "無法儲存進度：磁碟已滿", "進行状況を保存できません：ディスクがいっぱいです"),
+        ("SaveFailedNoPermission", "Progress can't be saved: no permission", "無法儲存進度：沒有權限", "進行状況を保存できません：アクセス権がありません"),
+        ("SaveFailedBlocked", "Progress can't be saved: file blocked", "無法儲存進度：檔案被佔用", "進行状況を保存できません：ファイルが使えません"),
+        ("SaveFailedDiskError", "Progress can't be saved: disk error", "無法儲存進度：磁碟錯誤", "進行状況を保存できません：ディスクエラー"),
+        ("AlreadyRunning", "Orbleen is already running with this data folder. Close the other copy, then start again.", "Orbleen 已在使用這個資料夾。請關閉另一個程式後再開始。", "Orbleen はこのデータフォルダーで実行中です。もう一方を閉じてから起動してください。"),
+        ("DataFolderUnusable", "Orbleen cannot use its data folder:\n{0}", "Orbleen 無法使用資料夾：\n{0}", "Orbleen はデータフォルダーを使えません：\n{0}"),
+        ("PressToClose", "Press any key to close.", "按任意鍵關閉。", "何かキーを押すと閉じます。"),
     ];
 }

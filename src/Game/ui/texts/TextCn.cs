@@ -38,4 +38,13 @@ public sealed class TextCn : IText
     public string Background => "背景圖";
     public string OK => "確認";
     public string Continue => "繼續遊戲";
+
+    // Shown by the game itself when its files or its data folder fail: the save notice, the start-up refusals.
+    public string SaveFailedNoSpace => "無法儲存進度：磁碟已滿";
+    public string SaveFailedNoPermission => "無法儲存進度：沒有權限";
+    public string SaveFailedBlocked => "無法儲存進度：檔案被佔用";
+    public string SaveFailedDiskError => "無法儲存進度：磁碟錯誤";
+    public string AlreadyRunning => "Orbleen 已在使用這個資料夾。請關閉另一個程式後再開始。";
+    public string DataFolderUnusable => "Orbleen 無法使用資料夾：\n{0}";
+    public string PressToClose => "按任意鍵關閉。";
 }

@@ -32,4 +32,13 @@ public sealed class TextEn : IText
     public string Settings => "Settings";
     public string GameOver => "Game Over";
     public string NewBest => "New Best Score!";
+
+    // Shown by the game itself when its files or its data folder fail: the save notice, the start-up refusals.
+    public string SaveFailedNoSpace => "Progress can't be saved: disk full";
+    public string SaveFailedNoPermission => "Progress can't be saved: no permission";
+    public string SaveFailedBlocked => "Progress can't be saved: file blocked";
+    public string SaveFailedDiskError => "Progress can't be saved: disk error";
+    public string AlreadyRunning => "Orbleen is already running with this data folder. Close the other copy, then start again.";
+    public string DataFolderUnusable => "Orbleen cannot use its data folder:\n{0}";
+    public string PressToClose => "Press any key to close.";
 }

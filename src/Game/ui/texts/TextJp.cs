@@ -38,4 +38,13 @@ public sealed class TextJp : IText
     public string Background => "背景画像";
     public string OK => "OK";
     public string Continue => "続ける";
+
+    // Shown by the game itself when its files or its data folder fail: the save notice, the start-up refusals.
+    public string SaveFailedNoSpace => "進行状況を保存できません：ディスクがいっぱいです";
+    public string SaveFailedNoPermission => "進行状況を保存できません：アクセス権がありません";
+    public string SaveFailedBlocked => "進行状況を保存できません：ファイルが使えません";
+    public string SaveFailedDiskError => "進行状況を保存できません：ディスクエラー";
+    public string AlreadyRunning => "Orbleen はこのデータフォルダーで実行中です。もう一方を閉じてから起動してください。";
+    public string DataFolderUnusable => "Orbleen はデータフォルダーを使えません：\n{0}";
+    public string PressToClose => "何かキーを押すと閉じます。";
 }

@@ -1,0 +1,175 @@
+using System.Collections;
+using System.Security.Cryptography;
+using System.Text.Json.Nodes;
+using Orbleen.Engine.Platform;
+using Orbleen.Engine.Routines;
+using Orbleen.Persistence;
+using Orbleen.Runtime;
+
+namespace Orbleen.Config;
+
+/// <summary>
+/// Chooses the configuration of the run from the stored download and the shipped document (the newer valid one),
+/// then downloads the server's copy, which is stored as it came for the next start and leaves this run's alone.
+/// </summary>
+public sealed class ConfigManager : Singleton<ConfigManager>
+{
+    /// <summary>Name of the shipped text resource.</summary>
+    public const string LocalFile = "game_config_android";
+
+    /// <summary>Name of the stored download in the data folder.</summary>
+    public const string RemoteFile = "game_config";
+
+    /// <summary>Where the download lies under the server's base address.</summary>
+    public const string RemotePath = "/game_config_android.txt";
+
+    /// <summary>A document is a few kilobytes; anything beyond this is refused unread rather than held in memory.</summary>
+    public const int MaxDocumentBytes = 1 << 20;
+
+    private int _gameVersion;
+    private int _configVersion;
+    private Routine? _download;
+
+    /// <summary>The configuration of this run: an empty object until a document is accepted.</summary>
+    public JsonObject CurConfig = new();
+
+    /// <summary>True while the download of the server's copy waits for its answer.</summary>
+    public bool IsDownloading => _download is { IsDone: false };
+
+    // Build settings shared with the publisher; never logged.
+    private static string KEY => BuildSettings.ConfigPassphrase;
+
+    private static string Marker => BuildSettings.ConfigMarker;
+
+    /// <summary>Picks the configuration of the run and starts the download of the server's copy.</summary>
+    public void Init(string remoteUrl, int gameVersion)
+    {
+        _configVersion = 0;
+        _gameVersion = gameVersion;
+        CurConfig = new JsonObject();
+
+        Log.Info("load remote config: " + RemoteFile);
+        var remote = ParseConfig(ReadStoredDocument(), ref _configVersion);
+        if (remote is not null)
+        {
+            CurConfig = remote;
+        }
+
+        Log.Info("load local config: " + LocalFile);
+        var local = ParseConfig(FileUtils.ReadTextAsset(LocalFile), ref _configVersion);
+        if (local is not null)
+        {
+            CurConfig = local;
+        }
+
+        Log.Info("config loaded: use config " + (remote is not null && local is null ? "remote" : "local"));
+        _download = StartRoutine(DownloadConfig(remoteUrl + RemotePath));
+    }
+
+    /// <summary>
+    /// The document in <paramref name="str"/> when it decrypts to an object with the marker that allows this game
+    /// version and is not older than <paramref name="version"/>, which then takes its version; otherwise nothing.
+    /// </summary>
+    private JsonObject? ParseConfig(string str, ref int version)
+    {
+        if (str.Length == 0)
+        {
+            return null;
+        }
+        if (Decrypt(str) is not JsonObject document)
+        {
+            Log.Warning("config parse failed: not valid json");
+            return null;
+        }
+        if (document.GetString("check") != Marker)
+        {
+            Log.Warning("config parse failed: check field wrong");
+            return null;
+        }
+        var minVersion = ReadVersion(document, "minVersion");
+        Log.Info("config min version = " + minVersion);
+        if (_gameVersion < minVersion)
+        {
+            Log.Warning($"config parse failed: game version {_gameVersion} < min version {minVersion}");
+            return null;
+        }
+        var v = ReadVersion(document, "version");
+        Log.Info("config version = " + v);
+        if (v < version)
+        {
+            Log.Warning($"config parse failed: config version {v} < cur version {version}");
+            return null;
+        }
+        version = v;
+        return document;
+    }
+
+    private IEnumerator DownloadConfig(string url)
+    {
+        Log.Info("downloading config from: " + url);
+        var download = new WebRequest(url) { MaxResponseBytes = MaxDocumentBytes }.Send();
+        try
+        {
+            yield return download;
+        }
+        finally
+        {
+            // The run ended while the server kept us waiting: let go of the connection at once.
+            download.Abort();
+        }
+        if (download.Error is { } error)
+        {
+            Log.Info("download config error: " + error);
+            yield break;
+        }
+        Log.Info("download config success");
+        var text = download.Text;
+        if (ParseConfig(text, ref _configVersion) is null)
+        {
+            yield break;
+        }
+        Log.Info("remote config saved");
+        try
+        {
+            FileUtils.WriteTextFile(RemoteFile, text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("config save failed: " + e.Message);
+        }
+    }
+
+    private static JsonNode? Decrypt(string str)
+    {
+        try
+        {
+            return Json.ParseLenient(EncryptHelper.Decrypt(str, KEY));
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A version number truncated toward zero; −1 when missing. Numbers beyond int saturate.</summary>
+    private static int ReadVersion(JsonObject document, string key)
+    {
+        if (!document[key].TryGetNumber(out var number))
+        {
+            return -1;
+        }
+        return (int)Math.Clamp(Math.Truncate(number), int.MinValue, int.MaxValue);
+    }
+
+    /// <summary>The stored download's text; empty (with a warning) when it is too large to be a document.</summary>
+    private static string ReadStoredDocument()
+    {
+        var file = new FileInfo(DataFolder.Combine(RemoteFile));
+        if (file.Exists && file.Length > MaxDocumentBytes)
+        {
+            Log.Warning($"config parse failed: {RemoteFile} has {file.Length} bytes, more than {MaxDocumentBytes}");
+            return "";
+        }
+        return FileUtils.ReadWritableTextFile(RemoteFile);
+    }
+}

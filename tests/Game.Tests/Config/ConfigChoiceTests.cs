@@ -1,0 +1,130 @@
+using Orbleen.Config;
+using Orbleen.ConfigTool;
+using Orbleen.Engine.Platform;
+
+namespace Orbleen.Game.Tests.Config;
+
+public sealed class ConfigChoiceTests : ConfigFixture
+{
+    private const string NoServer = Support.NoConfigServer.Url;
+
+    public static TheoryData<int?, int?, string, int> Choices => new()
+    {
+        // stored version, shipped version, source logged, version in use (-1: the empty configuration)
+        { null, 1, "local", 1 },
+        { 5, 3, "remote", 5 },
+        { 5, 5, "local", 5 },
+        { 3, 5, "local", 5 },
+        { 0, null, "remote", 0 },
+        { null, null, "local", -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Choices))]
+    public void The_newer_valid_document_is_used_and_the_shipped_one_wins_a_tie(int? stored, int? shipped, string source, int used)
+    {
+        if (stored is { } s)
+        {
+            Store(Document(s));
+        }
+        if (shipped is { } l)
+        {
+            Ship(Document(l));
+        }
+
+        var manager = InitAndDownload(NoServer);
+
+        Assert.Contains("[Info] config loaded: use config " + source, ConfigLines());
+        Assert.Equal(used, VersionOf(manager.CurConfig));
+        if (used < 0)
+        {
+            Assert.Empty(manager.CurConfig);
+        }
+    }
+
+    public static TheoryData<string, string> Rejections => new()
+    {
+        { "no version", "[Warning] config parse failed: config version -1 < cur version 0" },
+        { "min version 2", "[Warning] config parse failed: game version 1 < min version 2" },
+        { "other marker", "[Warning] config parse failed: check field wrong" },
+        { "clear json", "[Warning] config parse failed: not valid json" },
+        { "garbage", "[Warning] config parse failed: not valid json" },
+        { "encrypted array", "[Warning] config parse failed: not valid json" },
+        { "other passphrase", "[Warning] config parse failed: not valid json" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rejections))]
+    public void A_stored_document_that_does_not_qualify_is_skipped_with_its_reason(string kind, string warning)
+    {
+        var keys = ConfigKeys.FromBuild();
+        Store(kind switch
+        {
+            "no version" => Document(version: null),
+            "min version 2" => Document(version: 9, minVersion: 2),
+            "other marker" => Document(version: 9, marker: "othermk"),
+            "clear json" => """{"version":9,"ads":{}}""",
+            "garbage" => "@@ not base64 @@",
+            "encrypted array" => Orbleen.Persistence.EncryptHelper.Encrypt("[1,2]", keys.Passphrase),
+            _ => ConfigDocument.Encrypt("""{"version":9}""", keys with { Passphrase = "zzzzzz" }),
+        });
+        Ship(Document(1));
+
+        var manager = InitAndDownload(NoServer);
+
+        Assert.Contains(warning, ConfigLines());
+        Assert.Equal(1, VersionOf(manager.CurConfig));
+        Assert.Contains("[Info] config loaded: use config local", ConfigLines());
+    }
+
+    [Fact]
+    public void The_log_tells_the_whole_choice_in_order()
+    {
+        Store(Document(2));
+        Ship(Document(1));
+
+        InitAndDownload(NoServer);
+
+        Assert.Equal(
+        [
+            "[Info] load remote config: game_config",
+            "[Info] config min version = 1",
+            "[Info] config version = 2",
+            "[Info] load local config: game_config_android",
+            "[Info] config min version = 1",
+            "[Info] config version = 1",
+            "[Warning] config parse failed: config version 1 < cur version 2",
+            "[Info] config loaded: use config remote",
+            "[Info] downloading config from: " + NoServer + "/game_config_android.txt",
+        ], ConfigLines().SkipLast(1));
+        Assert.StartsWith("[Info] download config error: ", ConfigLines()[^1]);
+    }
+
+    [Fact]
+    public void Fractional_versions_are_truncated_and_other_keys_are_kept()
+    {
+        var keys = ConfigKeys.FromBuild();
+        Ship(ConfigDocument.Encrypt("""{"version":2.9,"minVersion":1.99,"extra":{"a":1},"ads":{"banner":"x"}}""", keys));
+
+        var manager = InitAndDownload(NoServer);
+
+        Assert.Contains("[Info] config version = 2", ConfigLines());
+        Assert.Contains("[Info] config min version = 1", ConfigLines());
+        Assert.Equal("x", manager.CurConfig["ads"]!["banner"]!.GetValue<string>());
+        Assert.Equal(1, manager.CurConfig["extra"]!["a"]!.GetValue<long>());
+        Assert.Equal(keys.Marker, manager.CurConfig["check"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public void A_stored_file_too_large_to_be_a_document_is_not_read()
+    {
+        Store(Document(7) + new string('A', ConfigManager.MaxDocumentBytes));
+        Ship(Document(1));
+
+        var manager = InitAndDownload(NoServer);
+
+        Assert.Contains(ConfigLines(), l => l.StartsWith("[Warning] config parse failed: game_config has ", StringComparison.Ordinal));
+        Assert.Equal(1, VersionOf(manager.CurConfig));
+        Assert.DoesNotContain(LogLines.Lines, l => l.Level == LogLevel.Error);
+    }
+}

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Orbleen.Game.Tests.Support;
+
+/// <summary>
+/// The desktop game as a child process (from the test's output folder), with its standard output and error
+/// collected, for what only a whole process shows: locks between copies, signals, pipes that block an open.
+/// </summary>
+public sealed class GameProcess : IDisposable
+{
+    private static readonly TimeSpan _patience = TimeSpan.FromSeconds(60);
+    private readonly Process _process;
+    private readonly StringBuilder _output = new();
+    private readonly StringBuilder _error = new();
+
+    private GameProcess(IEnumerable<string> args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orbleen.Desktop.dll"));
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+        _process = new Process { StartInfo = start };
+        _process.OutputDataReceived += (_, line) => Append(_output, line.Data);
+        _process.ErrorDataReceived += (_, line) => Append(_error, line.Data);
+        _process.Start();
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    public int Id => _process.Id;
+
+    public string Output => Read(_output);
+
+    public string Error => Read(_error);
+
+    /// <summary>A headless run of the game on the data folder, for that many frames.</summary>
+    public static GameProcess Headless(string dataFolder, int frames, params string[] more) =>
+        new(["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataFolder, .. more]);
+
+    /// <summary>Waits until the standard output holds the text; false when the process ended or time ran out first.</summary>
+    public bool WaitForOutput(string text)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!Output.Contains(text, StringComparison.Ordinal))
+        {
+            if (_process.HasExited || waited.Elapsed > _patience)
+            {
+                return Output.Contains(text, StringComparison.Ordinal);
+            }
+            Thread.Sleep(10);
+        }
+        return true;
+    }
+
+    /// <summary>The exit code, or null when the process was still running after the wait (it is then killed).</summary>
+    public int? WaitForExit(TimeSpan? within = null)
+    {
+        if (!_process.WaitForExit(within ?? _patience))
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
+            return null;
+        }
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
+        }
+        _process.Dispose();
+    }
+
+    private static void Append(StringBuilder text, string? line)
+    {
+        if (line is null)
+        {
+            return;
+        }
+        lock (text)
+        {
+            text.AppendLine(line);
+        }
+    }
+
+    private static string Read(StringBuilder text)
+    {
+        lock (text)
+        {
+            return text.ToString();
+        }
+    }
+}

@@ -1,0 +1,3 @@
+using Orbleen.ConfigTool;
+
+return new PublisherCommand(Console.Out, Console.Error).Invoke(args);
