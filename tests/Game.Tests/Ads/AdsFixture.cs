@@ -31,6 +31,10 @@ public abstract class AdsFixture : GameFixture
         StartGame<GameDialog>();
         // Past the start-up's own requests, so only the test's requests show anything.
         Assert.True(Host.RunUntil(() => LogLines.Contains(rounds < 3 ? "start-up: interstitial asked" : "start-up: banner asked"), 200));
+        if (Page is not null)
+        {
+            ClosePage();
+        }
         Ads.Init(RoundRule(), JsonNode.Parse(ads));
     }
 

@@ -3,8 +3,9 @@ namespace Orbleen.Sdk.Ads.Sandbox;
 /// <summary>
 /// Unit ids that the sandbox networks refuse to fill, so the failure and reload paths can be watched. The last
 /// part of the id (after the last '/' of an AdMob id, after the '_' of an Audience Network id) decides:
-/// "fail" or "404" fails every load; "failN" or "404N" (N decimal digits) fails the first N loads of the run;
-/// anything else always fills.
+/// when it begins with "fail" or "404", a number N right after the mark makes the first N loads of the run fail,
+/// and no number makes every load fail; what follows is free ("fail1-banner" fails once). Anything else always
+/// fills. Loads are counted per unit id.
 /// </summary>
 public static class SandboxUnitIds
 {
@@ -23,15 +24,13 @@ public static class SandboxUnitIds
             {
                 continue;
             }
-            var count = tail[marker.Length..];
-            if (count.Length == 0)
+            var rest = tail[marker.Length..];
+            var digits = rest.Length - rest.TrimStart("0123456789").Length;
+            if (digits == 0)
             {
                 return Always;
             }
-            if (count.All(char.IsAsciiDigit) && int.TryParse(count, out var first))
-            {
-                return first;
-            }
+            return int.TryParse(rest[..digits], out var first) ? first : Always;
         }
         return 0;
     }
