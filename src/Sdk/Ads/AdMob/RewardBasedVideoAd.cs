@@ -50,8 +50,7 @@ public sealed class RewardBasedVideoAd : AdMobAd
         {
             // Like the real client, the reward arrives on another thread than the game's.
             var reward = new Reward(RewardAmount, RewardType);
-            _ = Task.Run(() => OnAdRewarded?.Invoke(this, reward)).ContinueWith(_ => Closed(), TaskScheduler.Default);
-            return;
+            _ = Task.Run(() => OnAdRewarded?.Invoke(this, reward));
         }
         Closed();
     }

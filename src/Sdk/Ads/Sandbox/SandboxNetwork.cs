@@ -1,11 +1,12 @@
 using System.Collections.Concurrent;
 using Orbleen.Engine.Hosting;
+using Orbleen.Engine.Platform;
 
 namespace Orbleen.Sdk.Ads.Sandbox;
 
 /// <summary>
-/// The sandbox's ad server: a load completes after a short, varying delay and reports on a worker thread, failing
-/// for the unit ids <see cref="SandboxUnitIds"/> describes. Nothing leaves the machine.
+/// The sandbox's ad network: a load completes after a short, varying delay of the app's real time and reports on a
+/// worker thread, failing for the unit ids <see cref="SandboxUnitIds"/> describes. Nothing leaves the machine.
 /// </summary>
 public static class SandboxNetwork
 {
@@ -32,7 +33,7 @@ public static class SandboxNetwork
     public static int LoadCount(string unitId) => _loads.GetValueOrDefault(unitId);
 
     /// <summary>
-    /// Starts a load, from any thread; exactly one of the two callbacks runs later, on a worker thread, unless
+    /// Starts a load (main thread); exactly one of the two callbacks runs later, on a worker thread, unless
     /// <paramref name="isStale"/> answers true by then (the ad object was destroyed or loads again).
     /// </summary>
     public static void Load(string unitId, Action onLoaded, Action<string> onFailed, Func<bool> isStale)
@@ -40,16 +41,10 @@ public static class SandboxNetwork
         var attempt = _loads.AddOrUpdate(unitId, 1, (_, count) => count + 1);
         var failures = SandboxUnitIds.FailuresOf(unitId);
         var fails = failures == SandboxUnitIds.Always || attempt <= failures;
+        Log.Info($"sandbox ads: load {attempt} of {unitId}");
         var (min, max) = LoadDelaySeconds;
-        double draw;
-        lock (_loads)
+        SandboxAdServer.Answer(min + _delays.NextDouble() * Math.Max(0f, max - min), () =>
         {
-            draw = _delays.NextDouble();
-        }
-        var delay = TimeSpan.FromSeconds(min + draw * Math.Max(0f, max - min));
-        _ = Task.Run(async () =>
-        {
-            await Task.Delay(delay).ConfigureAwait(false);
             if (isStale())
             {
                 return;
