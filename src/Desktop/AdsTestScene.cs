@@ -28,10 +28,16 @@ public static class AdsTestScene
         _ = host;
         TypeRegistry.Register(typeof(FakeAD).Assembly);
         new Node("Main Camera").AddComponent<Camera>().BackgroundColor = new Color(0.55f, 0.6f, 0.85f);
+        // Built inactive, so the manager has its content node before it starts, as in the game's scene.
         var root = new Node("Canvas");
+        root.SetActive(false);
         root.AddComponent<CanvasScaler>();
         root.AddComponent<Canvas>();
-        root.AddComponent<UIManager>();
+        var content = new Node("content", root).AddRectTransform();
+        content.AnchorMin = Vector2.Zero;
+        content.AnchorMax = Vector2.One;
+        root.AddComponent<UIManager>().contentTrans = content.Node;
+        root.SetActive(true);
         var title = new Node("title", root).AddRectTransform();
         title.SizeDelta = new Vector2(1000, 150);
         title.AnchoredPosition = new Vector2(0, 820);
