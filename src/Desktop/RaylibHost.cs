@@ -51,13 +51,15 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
     private bool Loop(Host host, GameView view, RaylibAudioBackend audio)
     {
         using var stop = new StopSignal();
-        var input = new RaylibInput(host.Input);
+        using var input = new RaylibInput(host.Input, NativePointer.Open(GameWindow.Handle, GameWindow.Title));
         var pause = new PauseWatcher();
         var pacer = new FramePacer();
+        var times = new FrameTimes();
         Action sample = () => input.Sample(view);
         var last = GetTime();
         for (long frame = 1; ; frame++)
         {
+            times.FrameStarts();
             var now = GetTime();
             var delta = (float)(now - last);
             last = now;
@@ -74,6 +76,7 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             host.RunFrame(delta);
             audio.Update();
             view.Present();
+            times.FrameShown();
             var goOn = AfterFrame?.Invoke(view.Target) ?? true;
             if (!goOn || options.Frames is { } frames && frame >= frames || WindowShouldClose() || pacer.CloseRequested || stop.IsRequested)
             {

@@ -20,7 +20,12 @@ def game_over_panel(name, node_id, title_tid, score_id, new_best):
         children.append(picture("starL", "star_filled", (110, 110), (-290, -10)))
         children.append(picture("starR", "star_filled", (110, 110), (290, -10)))
     children.append(node("score", rect((560, 170), (0, -10)), [label("0", 140, INK, outline=0)], id=score_id))
-    panel = picture("panel", "panel", (820, 420), (0, 120), children,
+    if not new_best:
+        # The best score to compare the result with (the new-best panel celebrates instead).
+        children.append(picture("best", "best_frame", (460, 96), (0, -150), children=[
+            node("bestText", rect((380, 70), (0, 4)), [label("", 46, INK)], id="gameOverBest"),
+        ]))
+    panel = picture("panel", "panel", (820, 480 if not new_best else 420), (0, 120 if new_best else 100), children,
                     extra=[clips("DialogOpen", play_on_enable="DialogOpen")])
     return node(name, stretch(), [], [
         node("shade", stretch(), [image(color=SHADE, raycast=True)]),
@@ -30,7 +35,7 @@ def game_over_panel(name, node_id, title_tid, score_id, new_best):
 
 def game_dialog():
     me = "#root/GameDialog"
-    hud = node("hud", rect((0, 380), (0, 0), (0, 1), (1, 1), (0.5, 1)), [], [
+    hud = node("hud", rect((0, 380), (0, 0), (0, 1), (1, 1), (0.5, 1)), [], id="hud", children=[
         round_button("theme", "button_round_green", "icon_themes", (-445, -100), [call(me, "OnTheme")], anchor=(0.5, 1)),
         round_button("setting", "button_round", "icon_settings", (-445, -250), [call(me, "OnSetting")], anchor=(0.5, 1)),
         round_button("restart", "button_round_red", "icon_restart", (445, -100), [call(me, "OnRestart")], anchor=(0.5, 1)),
@@ -38,11 +43,14 @@ def game_dialog():
         picture("scoreFrame", "score_frame", (440, 150), (0, -110), anchor=(0.5, 1), children=[
             node("score", rect((400, 120), (0, 4)), [label("0", 92, WHITE, outline=5), {"type": "NumberLabel"}], id="score"),
         ]),
-        picture("best", "best_badge", (330, 106), (0, -262), anchor=(0.5, 1), children=[
-            node("bestText", rect((220, 80), (44, 4)), [label("", 46, INK)], id="best"),
+        picture("best", "best_badge", (430, 106), (0, -262), anchor=(0.5, 1), children=[
+            node("bestText", rect((290, 76), (44, 4)), [label("", 46, INK)], id="best"),
         ]),
     ])
-    float_template = node("floatScore", rect((320, 110)), [label("+0", 68, WHITE, outline=5)], id="floatScore")
+    # Outlined thickly so it reads on the light backgrounds and over the balls; larger gains float larger.
+    float_template = node("floatScore", rect((440, 150)), [
+        label("+0", 88, WHITE, outline=8, outline_color="#3D2A5CFF"),
+        {"type": "FloatingScore", "fields": {"label": "#floatScore/Label"}}], id="floatScore")
     combo = node("combo", rect((440, 300), (0, 330)), [image("combo2"), clips("ComboPulse", play_on_enable="ComboPulse")],
                  id="combo", active=False)
     cont = text_button("continueButton", "button_primary", (560, 160), (0, -200), [call(me, "OnContinue")],
@@ -55,8 +63,8 @@ def game_dialog():
         "gameOverNewBestRoot": "#gameOverNewBest", "continueRoot": "#continue",
         "comboImgs": ["@Sprites/UI/combo2", "@Sprites/UI/combo3", "@Sprites/UI/combo4", "@Sprites/UI/combo5",
                       "@Sprites/UI/combo_more"],
-        "comboImage": "#combo/Image", "inputControl": "#input/InputControl", "floatScoreTemplate": "#floatScore",
-        "finalScoreLabels": ["#finalScore/Label", "#finalScoreBest/Label"]}}
+        "comboImage": "#combo/Image", "inputControl": "#input/InputControl", "floatScoreTemplate": "#floatScore", "hud": "#hud",
+        "finalScoreLabels": ["#finalScore/Label", "#finalScoreBest/Label"], "gameOverBestLabel": "#gameOverBest/Label"}}
     return dialog("GameDialog", component, [
         node("input", stretch(), [image(color="#00000000", raycast=True), {"type": "InputControl"}], id="input"),
         node("floats", stretch(), [], [float_template]),
@@ -85,14 +93,14 @@ def setting_dialog():
     me = "#root/SettingDialog"
     thumbs = []
     for i in range(3):
-        # The mark is drawn behind the picture, so only its green frame and tick show around it.
+        # The mark is a ring open in the middle, drawn over the picture so its tick shows in full.
         thumbs.append(node(f"bg{i + 1}", rect((186, 302), (-220 + 220 * i, -200)), [image(color="#00000000", raycast=True),
                       {"type": "Button", "fields": {"onClick": [call(me, "OnBackground", i)], "targetGraphic": f"#bgPicture{i}/Image"}}], [
-            picture("mark", "theme_item_selected", (186, 302), id=f"bgMark{i}", active=False),
-            picture("picture", f"bg_thumb{i + 1}", (150, 266), id=f"bgPicture{i}"),
+            picture("picture", f"bg_thumb{i + 1}", (164, 292), id=f"bgPicture{i}"),
+            picture("mark", "bg_choice_selected", (186, 302), id=f"bgMark{i}", active=False),
         ]))
     panel = picture("panel", "panel", (900, 1260), (0, 0), [
-        ribbon("Settings", 700, (0, 600)),
+        ribbon("Settings", 600, (0, 600)),
         round_button("close", "button_round_red", "icon_close", (400, 590), [call(me, "OnClose")], size=110, back=True),
         switch_row("sound", "icon_sound_on", "Sound", 400, "OnSound", "soundOn", "soundOff"),
         switch_row("music", "icon_music_on", "Music", 250, "OnMusic", "musicOn", "musicOff"),
@@ -126,7 +134,7 @@ def theme_item(i, theme):
 def themes_dialog():
     me = "#root/ThemesDialog"
     panel = picture("panel", "panel", (960, 1420), (0, 20), [
-        ribbon("SelectTheme", 760, (0, 680)),
+        ribbon("SelectTheme", 660, (0, 680)),
         node("close", rect((110, 110), (430, 670)), [], [
             round_button("closeButton", "button_round_red", "icon_close", (0, 0), [call(me, "OnClose")], size=110, back=True),
         ], id="close"),

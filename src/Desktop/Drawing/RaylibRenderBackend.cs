@@ -13,12 +13,15 @@ public sealed class RaylibRenderBackend(GameView view, TextureCache textures, Te
 {
     private readonly ScissorClip _clip = new();
 
+    /// <summary>A new view (after a resize) holds no picture yet.</summary>
+    public bool NeedsRedraw => !view.HasPicture;
+
     public void Draw(RenderList list)
     {
-        view.BeginDraw(RaylibColors.Of(list.BackgroundColor));
+        view.BeginDraw(list.CoversView ? null : RaylibColors.Of(list.BackgroundColor));
         try
         {
-            for (var i = 0; i < list.Count; i++)
+            for (var i = list.FirstShown; i < list.Count; i++)
             {
                 ref readonly var item = ref list[i];
                 _clip.Use(item.Clip, list.ScreenHeight);

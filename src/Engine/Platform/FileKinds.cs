@@ -8,9 +8,16 @@ namespace Orbleen.Engine.Platform;
 /// </summary>
 public static class FileKinds
 {
-    public static FileKind Of(string path) => OperatingSystem.IsLinux() ? OfLinux(path) : OfPortable(path);
+    /// <summary>The entry itself: a link is <see cref="FileKind.SymbolicLink"/>, whatever it points at.</summary>
+    public static FileKind Of(string path) => OperatingSystem.IsLinux() ? OfLinux(path, AtSymlinkNoFollow) : OfPortable(path, followLinks: false);
+
+    /// <summary>What the path leads to once every link is followed; a dangling link is missing.</summary>
+    public static FileKind OfTarget(string path) => OperatingSystem.IsLinux() ? OfLinux(path, 0) : OfPortable(path, followLinks: true);
 
     public static bool IsRegular(string path) => Of(path) == FileKind.Regular;
+
+    /// <summary>Whether reading the path reads a regular file, directly or through links.</summary>
+    public static bool LeadsToRegular(string path) => OfTarget(path) == FileKind.Regular;
 
     /// <summary>Plain words for a log line: "a directory", "a named pipe or device", ...</summary>
     public static string Describe(FileKind kind) => kind switch
@@ -34,10 +41,10 @@ public static class FileKinds
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
     private static extern int Statx(int directory, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
 
-    private static FileKind OfLinux(string path)
+    private static FileKind OfLinux(string path, int flags)
     {
         var buffer = new byte[BufferSize];
-        if (Statx(AtCurrentDirectory, path, AtSymlinkNoFollow, StatxType, buffer) != 0)
+        if (Statx(AtCurrentDirectory, path, flags, StatxType, buffer) != 0)
         {
             return Marshal.GetLastPInvokeError() is NoEntry or NotADirectory ? FileKind.Missing : FileKind.Other;
         }
@@ -50,16 +57,24 @@ public static class FileKinds
         };
     }
 
-    private static FileKind OfPortable(string path)
+    private static FileKind OfPortable(string path, bool followLinks)
     {
-        var info = new FileInfo(path);
-        if (!info.Exists && !Directory.Exists(path) && info.LinkTarget is null)
-        {
-            return FileKind.Missing;
-        }
+        FileSystemInfo info = new FileInfo(path);
         if (info.LinkTarget is not null)
         {
-            return FileKind.SymbolicLink;
+            if (!followLinks)
+            {
+                return FileKind.SymbolicLink;
+            }
+            if (info.ResolveLinkTarget(returnFinalTarget: true) is not { } target)
+            {
+                return FileKind.Missing;
+            }
+            info = target;
+        }
+        if (!File.Exists(info.FullName) && !Directory.Exists(info.FullName))
+        {
+            return FileKind.Missing;
         }
         if (info.Attributes.HasFlag(FileAttributes.Directory))
         {

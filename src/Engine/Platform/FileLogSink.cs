@@ -2,21 +2,116 @@ namespace Orbleen.Engine.Platform;
 
 /// <summary>
 /// Appends log lines to a file, flushed line by line so a crash loses nothing. The file stays readable (and
-/// writable) by others while open, so a test or a second look in an editor can follow it.
+/// writable) by others while open, so a test or a second look in an editor can follow it. Only a regular file is
+/// opened, never through a link; past <see cref="MaxBytes"/> it becomes the one old generation (NAME.1) and a new
+/// file begins. A file that cannot be written any more (a full disk) is given up with one warning on the other
+/// sinks: logging never ends the program.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter _writer;
-    private readonly TextLogSink _lines;
+    /// <summary>The size at which the log moves to its old generation.</summary>
+    public const long MaxBytes = 512 * 1024;
 
-    public FileLogSink(string path)
+    private readonly object _lock = new();
+    private readonly string _path;
+    private readonly long _maxBytes;
+    private StreamWriter? _writer;
+    private long _length;
+
+    /// <summary>Throws <see cref="IOException"/> when the path is a link, a directory, a pipe or a device.</summary>
+    public FileLogSink(string path, long maxBytes = MaxBytes)
     {
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        _writer = new StreamWriter(stream, AtomicFile.Utf8NoBom);
-        _lines = new TextLogSink(_writer);
+        _path = path;
+        _maxBytes = maxBytes;
+        var kind = FileKinds.Of(path);
+        if (kind is not (FileKind.Missing or FileKind.Regular))
+        {
+            throw new IOException(path + " is " + FileKinds.Describe(kind) + ", not a regular file; not opened");
+        }
+        if (kind == FileKind.Regular && new FileInfo(path).Length >= maxBytes)
+        {
+            MoveToOldGeneration();
+        }
+        Open();
     }
 
-    public void Write(LogLevel level, string message) => _lines.Write(level, message);
+    /// <summary>The old generation's path.</summary>
+    public static string OldGeneration(string path) => path + ".1";
 
-    public void Dispose() => _writer.Dispose();
+    public void Write(LogLevel level, string message)
+    {
+        string? failure = null;
+        lock (_lock)
+        {
+            if (_writer is null)
+            {
+                return;
+            }
+            try
+            {
+                var line = TextLogSink.Format(level, message);
+                // One line may not fill a generation on its own.
+                if (line.Length > _maxBytes / 8)
+                {
+                    line = line[..(int)(_maxBytes / 8)] + " [cut]";
+                }
+                var bytes = AtomicFile.Utf8NoBom.GetByteCount(line) + 1;
+                if (_length > 0 && _length + bytes > _maxBytes)
+                {
+                    Rotate();
+                }
+                _writer.WriteLine(line);
+                _writer.Flush();
+                _length += bytes;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                failure = e.Message;
+                Abandon();
+            }
+        }
+        if (failure is not null)
+        {
+            Log.Warning("log: cannot write " + _path + " any more, logging to the console only: " + failure);
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_lock)
+        {
+            Abandon();
+        }
+    }
+
+    private void Open()
+    {
+        var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        _length = stream.Length;
+        _writer = new StreamWriter(stream, AtomicFile.Utf8NoBom);
+    }
+
+    private void Rotate()
+    {
+        _writer?.Dispose();
+        _writer = null;
+        MoveToOldGeneration();
+        Open();
+    }
+
+    private void MoveToOldGeneration() => File.Move(_path, OldGeneration(_path), overwrite: true);
+
+    // Lines still buffered cannot be written either: closing must not throw for them.
+    private void Abandon()
+    {
+        var writer = _writer;
+        _writer = null;
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
 }

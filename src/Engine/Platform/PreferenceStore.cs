@@ -106,9 +106,15 @@ public sealed class PreferenceStore(string filePath)
         string text;
         try
         {
-            if (!File.Exists(FilePath))
+            var kind = FileKinds.OfTarget(FilePath);
+            if (kind == FileKind.Missing)
             {
                 return values;
+            }
+            // A pipe or device in its place would block the game or never end: only a regular file is opened.
+            if (kind != FileKind.Regular)
+            {
+                throw new IOException("it is " + FileKinds.Describe(kind) + ", not a regular file");
             }
             text = File.ReadAllText(FilePath, AtomicFile.Utf8NoBom);
         }

@@ -7,16 +7,18 @@ public sealed class TextLogSink(TextWriter writer) : ILogSink
 
     public void Write(LogLevel level, string message)
     {
-        var prefix = level switch
-        {
-            LogLevel.Warning => "[warning] ",
-            LogLevel.Error => "[error] ",
-            _ => "[info] ",
-        };
         lock (_lock)
         {
-            writer.WriteLine(prefix + message);
+            writer.WriteLine(Format(level, message));
             writer.Flush();
         }
     }
+
+    /// <summary>The line as written: the level's prefix, then the message.</summary>
+    public static string Format(LogLevel level, string message) => level switch
+    {
+        LogLevel.Warning => "[warning] ",
+        LogLevel.Error => "[error] ",
+        _ => "[info] ",
+    } + message;
 }

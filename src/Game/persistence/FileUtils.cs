@@ -10,11 +10,17 @@ namespace Orbleen.Persistence;
 public static class FileUtils
 {
     /// <summary>The whole text of the file (encoding from its byte-order mark, UTF-8 otherwise), or empty text
-    /// with two warnings when it cannot be read.</summary>
+    /// with two warnings when it cannot be read. Only a regular file is opened: a named pipe would block the
+    /// game until some other program wrote to it, and a device may never end.</summary>
     public static string ReadTextFile(string path)
     {
         try
         {
+            var kind = FileKinds.OfTarget(path);
+            if (kind is not (FileKind.Regular or FileKind.Missing))
+            {
+                throw new IOException(path + " is " + FileKinds.Describe(kind) + ", not a regular file; not read");
+            }
             return File.ReadAllText(path);
         }
         catch (Exception e)

@@ -155,6 +155,7 @@ public sealed class GameRuntime : Singleton<GameRuntime>
         yield return new WaitSeconds(0.5f);
         loadingView?.Disappear();
         loadingView = null;
+        Log.Info("start-up: loading view gone, the screen takes input");
         yield return new WaitSeconds(0.5f);
         Log.Info("start-up: interstitial asked");
         AdManager.Instance?.ShowInterstitial();

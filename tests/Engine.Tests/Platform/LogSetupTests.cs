@@ -56,4 +56,63 @@ public sealed class LogSetupTests : IDisposable
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
     }
+
+    [Fact]
+    public void A_linked_log_is_not_followed_and_a_pipe_is_not_opened()
+    {
+        var elsewhere = _folder.File("elsewhere.txt");
+        File.WriteAllText(elsewhere, "not the game's\n");
+        File.CreateSymbolicLink(_folder.File(LogSetup.LogFileName), elsewhere);
+        var console = new StringWriter();
+
+        LogSetup.Configure(_folder.Path, console);
+        Log.Info("where does this go");
+        LogSetup.Detach();
+
+        Assert.Equal("not the game's\n", File.ReadAllText(elsewhere));
+        Assert.Contains("is a symbolic link, not a regular file; not opened", console.ToString());
+        Assert.Contains("[info] where does this go", console.ToString());
+
+        var pipeFolder = _folder.File("pipe");
+        Directory.CreateDirectory(pipeFolder);
+        Assert.Equal(0, MakeFifo(Path.Combine(pipeFolder, LogSetup.LogFileName), 0b110_110_110));
+        // Opening a pipe for writing blocks until a reader comes: the set-up must return at once instead.
+        var setup = new Thread(() => LogSetup.Configure(pipeFolder, console)) { IsBackground = true };
+        setup.Start();
+        Assert.True(setup.Join(TimeSpan.FromSeconds(10)), "the log set-up blocked on a named pipe");
+        Assert.Contains("is a named pipe, socket or device", console.ToString());
+    }
+
+    [Fact]
+    public void The_log_keeps_one_old_generation_and_stays_bounded()
+    {
+        var path = _folder.File(LogSetup.LogFileName);
+        var line = new string('x', 100);
+        LogSetup.Configure(_folder.Path, TextWriter.Null);
+        for (var i = 0; i < 12_000; i++)
+        {
+            Log.Info(i + " " + line);
+        }
+        LogSetup.Detach();
+
+        var old = FileLogSink.OldGeneration(path);
+        Assert.InRange(new FileInfo(path).Length, 1, FileLogSink.MaxBytes);
+        Assert.InRange(new FileInfo(old).Length, FileLogSink.MaxBytes / 2, FileLogSink.MaxBytes);
+        Assert.StartsWith("[info] 11999 ", ReadShared(path)[^1]);
+        // The generations follow each other without a lost line.
+        var last = int.Parse(ReadShared(old)[^1].Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.StartsWith("[info] " + (last + 1) + " ", ReadShared(path)[0]);
+        Assert.False(File.Exists(old + ".1"));
+
+        // A log already past the size at the start moves aside before the run appends to it.
+        File.WriteAllText(path, new string('y', (int)FileLogSink.MaxBytes + 10));
+        LogSetup.Configure(_folder.Path, TextWriter.Null);
+        Log.Info("fresh");
+        LogSetup.Detach();
+        Assert.Equal(["[info] fresh"], ReadShared(path));
+        Assert.Equal(FileLogSink.MaxBytes + 10, new FileInfo(old).Length);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
 }

@@ -21,6 +21,41 @@ public sealed class FileUtilsTests : IDisposable
         Assert.Equal("error reading file: " + DataFolder.Path + "/user.data", warnings[0].Message);
     }
 
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("dir")]
+    [InlineData("device")]
+    public void OnlyRegularFilesAreOpenedForReading(string kind)
+    {
+        var user = _folder.File("user.data");
+        var prefs = _folder.File(Preferences.FileName);
+        if (kind == "device")
+        {
+            // A link to a device that never ends.
+            File.CreateSymbolicLink(user, "/dev/zero");
+            File.CreateSymbolicLink(prefs, "/dev/zero");
+        }
+        else
+        {
+            Support.FileFixtures.Make(user, kind);
+            Support.FileFixtures.Make(prefs, kind);
+        }
+        Preferences.Reload();
+        var text = "unread";
+        var number = -1;
+
+        var reader = new Thread(() =>
+        {
+            text = FileUtils.ReadWritableTextFile("user.data");
+            number = Preferences.GetInt("rate.v", 7);
+        }) { IsBackground = true };
+        reader.Start();
+
+        Assert.True(reader.Join(TimeSpan.FromSeconds(10)), "a read blocked on " + kind);
+        Assert.Equal(("", 7), (text, number));
+        Assert.Contains(_folder.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("not a regular file", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void WriteReplacesTheWholeFileAsUtf8WithoutBom()
     {
