@@ -35,6 +35,10 @@ public abstract class AdsFixture : GameFixture
         {
             ClosePage();
         }
+        // The shipped configuration's ads go, views and all.
+        Ads.BannerController?.Destroy();
+        Ads.InterstitialController?.Destroy();
+        Ads.RewardVideoController?.Destroy();
         Ads.Init(RoundRule(), JsonNode.Parse(ads));
     }
 
