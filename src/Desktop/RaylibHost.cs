@@ -38,7 +38,7 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             using var audio = new RaylibAudioBackend(host.Clock);
             host.Audio = audio;
             buildScene(host);
-            return Loop(host, view, audio) ? 0 : 1;
+            return Loop(host, view, audio, textures) ? 0 : 1;
         }
         finally
         {
@@ -48,7 +48,7 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
     }
 
     /// <summary>True unless the screenshot asked for could not be written.</summary>
-    private bool Loop(Host host, GameView view, RaylibAudioBackend audio)
+    private bool Loop(Host host, GameView view, RaylibAudioBackend audio, TextureCache textures)
     {
         using var stop = new StopSignal();
         using var input = new RaylibInput(host.Input, NativePointer.Open(GameWindow.Handle, GameWindow.Title));
@@ -74,6 +74,8 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             }
             input.Flush();
             host.RunFrame(delta);
+            // Pictures read ahead reach the GPU two a frame, so no later frame waits for them.
+            textures.UploadFinished(2);
             audio.Update();
             view.Present();
             times.FrameShown();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orbleen.Desktop.Windowing;
 using Orbleen.Engine.Rendering;
 using Raylib_cs;
+using Texture = Orbleen.Engine.Resources.Texture;
 
 namespace Orbleen.Desktop.Drawing;
 
@@ -16,8 +17,18 @@ public sealed class RaylibRenderBackend(GameView view, TextureCache textures, Te
     /// <summary>A new view (after a resize) holds no picture yet.</summary>
     public bool NeedsRedraw => !view.HasPicture;
 
+    public void Preload(Texture texture) => textures.Preload(texture);
+
     public void Draw(RenderList list)
     {
+        // Pictures shown for the first time are read side by side on worker threads while the frame draws.
+        for (var i = list.FirstShown; i < list.Count; i++)
+        {
+            if (list[i].Texture is { } picture)
+            {
+                textures.Preload(picture);
+            }
+        }
         view.BeginDraw(list.CoversView ? null : RaylibColors.Of(list.BackgroundColor));
         try
         {

@@ -1,3 +1,5 @@
+using Orbleen.Engine.Resources;
+
 namespace Orbleen.Engine.Rendering;
 
 /// <summary>
@@ -14,4 +16,9 @@ public interface IRenderBackend
     bool NeedsRedraw => false;
 
     void Draw(RenderList list);
+
+    /// <summary>Reads a picture ahead of its first use (off the frame where it can); nothing by default.</summary>
+    void Preload(Texture texture)
+    {
+    }
 }

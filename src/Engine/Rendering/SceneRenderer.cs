@@ -1,4 +1,5 @@
 using Orbleen.Engine.Hosting;
+using Orbleen.Engine.Resources;
 
 namespace Orbleen.Engine.Rendering;
 
@@ -22,6 +23,8 @@ public sealed class SceneRenderer(IRenderBackend backend) : IRenderer
 
     /// <summary>Frames left as they were, because nothing on screen changed.</summary>
     public long UnchangedFrames { get; private set; }
+
+    public void Preload(Texture texture) => backend.Preload(texture);
 
     /// <summary>Makes the next frame draw even if its list is unchanged.</summary>
     public void Invalidate() => _invalidated = true;

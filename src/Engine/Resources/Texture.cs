@@ -30,5 +30,9 @@ public sealed class Texture
     /// colour), so whatever it covers need not be drawn.</summary>
     public bool IsOpaque { get; }
 
+    /// <summary>Asks the running host's drawing backend to read the picture now, ahead of its first use, so the
+    /// frame that first shows it does not wait for the file; nothing happens without a window.</summary>
+    public void Preload() => Hosting.Host.Current?.Renderer?.Preload(this);
+
     public override string ToString() => $"Texture {Name} ({Width}x{Height})";
 }

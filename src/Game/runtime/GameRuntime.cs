@@ -75,6 +75,8 @@ public sealed class GameRuntime : Singleton<GameRuntime>
     {
         base.OnDestroyed();
         // The run ends (the window was closed): carry out every save still queued, so quitting loses nothing.
+        // Later preference changes are written by the host itself.
+        Preferences.ChangeWriter = null;
         ThreadFileSaver.Shutdown();
     }
 
@@ -87,18 +89,20 @@ public sealed class GameRuntime : Singleton<GameRuntime>
 
     /// <summary>
     /// The services' start-up tasks, in this order: configuration, network monitor, main-thread runner, file
-    /// writer, settings, player record, advertising; then the ball templates of every theme.
+    /// writer, settings, player record, advertising; then the ball templates of every theme; then the pictures read
+    /// ahead (the UI's, the board's, the current theme's balls).
     /// </summary>
     private void QueueServiceTasks()
     {
         _initTasks.Enqueue(() => ConfigManager.Instance?.Init(GameDefines.CONFIG_URL, GameDefines.NativeVersion));
         _initTasks.Enqueue(NetworkMonitor.Start);
         _initTasks.Enqueue(() => MainThreadRunner.Instance?.Init());
-        _initTasks.Enqueue(ThreadFileSaver.Init);
+        _initTasks.Enqueue(StartFileWriter);
         _initTasks.Enqueue(() => Settings.Instance.Load());
         _initTasks.Enqueue(LoadUserData);
         _initTasks.Enqueue(InitAds);
         BallThemeManager.Instance?.InitLoadTasks(_initTasks);
+        PicturePreload.QueueTasks(_initTasks);
     }
 
     /// <summary>
@@ -110,6 +114,14 @@ public sealed class GameRuntime : Singleton<GameRuntime>
         _initTasks.Enqueue(() => logicRoot = new Node("logicRoot", Node));
         AddLogic<GameLogic>();
         AddLogic<UserDataLogic>();
+    }
+
+    /// <summary>The background file writer, which from now on also writes the preferences as they change, so the
+    /// rate prompt's memory survives a crash.</summary>
+    private static void StartFileWriter()
+    {
+        ThreadFileSaver.Init();
+        Preferences.ChangeWriter = text => ThreadFileSaver.AddSaveFile(Preferences.FileName, text);
     }
 
     /// <summary>Settles the new-player flag, then reads the record; a new player's file is written at once.</summary>

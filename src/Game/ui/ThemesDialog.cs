@@ -30,6 +30,7 @@ public sealed class ThemesDialog : GameDialogBase
             if (GameRuntime.Instance is { } runtime)
             {
                 runtime.userData.curTheme = value;
+                PicturePreload.Theme(BallThemeManager.Instance?.GetTheme(value));
             }
         }
     }
