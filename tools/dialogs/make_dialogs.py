@@ -37,7 +37,8 @@ def game_dialog():
     me = "#root/GameDialog"
     hud = node("hud", rect((0, 380), (0, 0), (0, 1), (1, 1), (0.5, 1)), [], id="hud", children=[
         round_button("theme", "button_round_green", "icon_themes", (-445, -100), [call(me, "OnTheme")], anchor=(0.5, 1)),
-        round_button("setting", "button_round", "icon_settings", (-445, -250), [call(me, "OnSetting")], anchor=(0.5, 1)),
+        round_button("setting", "button_round", "icon_settings", (-445, -250), [call(me, "OnSetting")], anchor=(0.5, 1),
+                     back=True),
         round_button("restart", "button_round_red", "icon_restart", (445, -100), [call(me, "OnRestart")], anchor=(0.5, 1)),
         round_button("rate", "button_round", "icon_rate", (445, -250), [call(me, "OnRate")], anchor=(0.5, 1)),
         picture("scoreFrame", "score_frame", (440, 150), (0, -110), anchor=(0.5, 1), children=[
