@@ -1,3 +1,4 @@
+using Orbleen.Ads;
 using Orbleen.Engine.Animation;
 using Orbleen.Engine.Scenes;
 using Orbleen.Engine.UI;
@@ -88,8 +89,19 @@ public class GameDialogBase : ComponentBase
     }
 
     /// <summary>This dialog is the top again, or for the first time.</summary>
-    public virtual void OnBecomeTop()
+    public virtual void OnBecomeTop() => UpdateBannerAdState();
+
+    /// <summary>Asks for the banner, or for it to go, as this dialog wants.</summary>
+    public void UpdateBannerAdState()
     {
+        if (HasBannerAd())
+        {
+            AdManager.Instance?.ShowBanner();
+        }
+        else
+        {
+            AdManager.Instance?.HideBanner();
+        }
     }
 
     /// <summary>Whether the banner may show while this dialog is the top.</summary>
