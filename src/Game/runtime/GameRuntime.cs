@@ -1,4 +1,5 @@
 using System.Collections;
+using Orbleen.Ads;
 using Orbleen.Analytics;
 using Orbleen.Config;
 using Orbleen.Engine.Hosting;
@@ -20,6 +21,9 @@ namespace Orbleen.Runtime;
 public sealed class GameRuntime : Singleton<GameRuntime>
 {
     private const int FrameRate = 30;
+
+    /// <summary>Rounds in the record from which the banner is asked for right after loading.</summary>
+    private const int BannerAfterLoadingRounds = 3;
 
     private bool _isNewUser = true;
     private readonly Dictionary<Type, Component> logics = [];
@@ -96,6 +100,7 @@ public sealed class GameRuntime : Singleton<GameRuntime>
         _initTasks.Enqueue(StartFileWriter);
         _initTasks.Enqueue(() => Settings.Instance.Load());
         _initTasks.Enqueue(LoadUserData);
+        _initTasks.Enqueue(InitAds);
         BallThemeManager.Instance?.InitLoadTasks(_initTasks);
         PicturePreload.QueueTasks(_initTasks);
     }
@@ -130,6 +135,14 @@ public sealed class GameRuntime : Singleton<GameRuntime>
         }
     }
 
+    /// <summary>The ads of the configuration chosen at this start; no banner or interstitial before a second round.</summary>
+    private void InitAds()
+    {
+        Func<bool> playedTwice = () => userData.roundCount > 1;
+        var options = new AdManager.InitOptions { shouldShowBannerCallback = playedTwice, shouldShowInterCallback = playedTwice };
+        AdManager.Instance?.Init(options, ConfigManager.Instance?.CurConfig["ads"]);
+    }
+
     private IEnumerator DoLoading()
     {
         _loadingProgress = 0f;
@@ -155,6 +168,16 @@ public sealed class GameRuntime : Singleton<GameRuntime>
         loadingView?.Disappear();
         loadingView = null;
         Log.Info("start-up: loading view gone, the screen takes input");
+        yield return new WaitSeconds(0.5f);
+        Log.Info("start-up: interstitial asked");
+        AdManager.Instance?.ShowInterstitial();
+        if (userData.roundCount < BannerAfterLoadingRounds)
+        {
+            yield break;
+        }
+        yield return new WaitSeconds(2f);
+        Log.Info("start-up: banner asked");
+        AdManager.Instance?.ShowBanner();
     }
 
     private static void RunInitTask(Action task, int number, int total)
