@@ -107,8 +107,8 @@ public sealed class ShotTour(string folder)
         foreach (var step in PlayToGameOver(demo, game)) yield return step;
         yield return "08_gameover_newbest";
 
-        // The next game ends below the best score: the ordinary panel.
-        GameRuntime.Instance?.userData.FinishLevel(999999);
+        // The next game ends below the best score, a seven-digit one: the ordinary panel, and the widest best score.
+        GameRuntime.Instance?.userData.FinishLevel(1234567);
         foreach (var step in Tap(game.continueRoot?.GetComponentInChildren<Button>()?.Node)) yield return step;
         foreach (var step in WaitForTop<GameDialog>()) yield return step;
         game = (GameDialog)UIManager.Instance!.GetTop()!;
