@@ -40,7 +40,8 @@ def game_dialog():
     me = "#root/GameDialog"
     hud = node("hud", rect((0, 380), (0, 0), (0, 1), (1, 1), (0.5, 1)), [], id="hud", children=[
         round_button("theme", "button_round_green", "icon_themes", (-445, -100), [call(me, "OnTheme")], anchor=(0.5, 1)),
-        round_button("setting", "button_round", "icon_settings", (-445, -250), [call(me, "OnSetting")], anchor=(0.5, 1)),
+        round_button("setting", "button_round", "icon_settings", (-445, -250), [call(me, "OnSetting")], anchor=(0.5, 1),
+                     back=True),
         round_button("restart", "button_round_red", "icon_restart", (445, -100), [call(me, "OnRestart")], anchor=(0.5, 1)),
         round_button("rate", "button_round", "icon_rate", (445, -250), [call(me, "OnRate")], anchor=(0.5, 1)),
         picture("scoreFrame", "score_frame", (440, 150), (0, -110), anchor=(0.5, 1), children=[
@@ -179,9 +180,55 @@ def rate_dialog():
     return dialog("RateDialog", {"type": "RateDialog"}, [panel])
 
 
+def fake_ad(name, children, transform=None):
+    """A placeholder ad's root: the FakeAD component, drawn in front of every dialog."""
+    return {"name": name, "id": "root", "transform": transform or stretch(), "components": [{"type": "FakeAD"}],
+            "children": children}
+
+
+def ad_badge(pos, anchor=(0.5, 0.5)):
+    return node("badge", rect((150, 70), pos, anchor), [image(color=GOLD)], [text_node("text", (130, 56), (0, 0), "AD", font=44)])
+
+
+def fake_banner():
+    strip = node("strip", stretch(), [image(color="#F4F1E8FF", raycast=True)], [
+        ad_badge((100, 0), (0, 0.5)),
+        text_node("title", (700, 70), (60, 20), "Orbleen placeholder banner", font=46, align="MiddleLeft"),
+        text_node("note", (700, 44), (60, -34), "Drawn by the game itself", font=30, align="MiddleLeft"),
+    ])
+    # A full-width strip along the bottom edge.
+    return fake_ad("FakeBanner", [strip], rect((0, 150), (0, 0), (0, 0), (1, 0), (0.5, 0)))
+
+
+def fake_full_screen(name, title, note, reward):
+    me = "#root/FakeAD"
+    title_ribbon = ribbon(None, 760, (0, 560))
+    title_ribbon["children"][0]["components"][0]["fields"]["text"] = title
+    children = [
+        title_ribbon,
+        ad_badge((-330, 420)),
+        text_node("message", (720, 300), (0, 120), note, font=54),
+        round_button("close", "button_round_red", "icon_close", (400, 590), [call(me, "OnClose")], size=110, back=True),
+    ]
+    if reward:
+        children.append(text_button("reward", "button_primary", (560, 160), (0, -300), [call(me, "OnReward")],
+                                    text="Get reward", icon="icon_start"))
+    panel = picture("panel", "panel", (900, 1300), (0, 0), children, extra=[clips("DialogOpen", play_on_enable="DialogOpen")])
+    return fake_ad(name, [node("shade", stretch(), [image(color=SHADE, raycast=True)]), panel])
+
+
+def fake_interstitial():
+    return fake_full_screen("FakeInterstitial", "Advertisement", "A placeholder interstitial. Close it to go on.", False)
+
+
+def fake_reward_video():
+    return fake_full_screen("FakeRewardVideo", "Rewarded video", "A placeholder video. Take the reward, or close it for none.", True)
+
+
 def main():
     os.makedirs(OUT, exist_ok=True)
-    for template in (game_dialog(), setting_dialog(), themes_dialog(), yes_no_dialog(), rate_dialog()):
+    for template in (game_dialog(), setting_dialog(), themes_dialog(), yes_no_dialog(), rate_dialog(),
+                     fake_banner(), fake_interstitial(), fake_reward_video()):
         path = os.path.join(OUT, template["name"] + ".json")
         with open(path, "w", encoding="utf-8") as f:
             json.dump(template, f, indent=1, ensure_ascii=False)

@@ -12,7 +12,6 @@ namespace Orbleen.Gameplay;
 
 public sealed partial class BallManager
 {
-    private const float StableRetestInterval = 1.5f;
     private const float LimitFlashInterval = 0.1f;
     private const int LimitFlashes = 5;
     private const float FirstEraseWait = 0.3f;
@@ -40,26 +39,30 @@ public sealed partial class BallManager
         return true;
     }
 
-    /// <summary>The stability watch: saves the board on the first calm test after movement.</summary>
+    /// <summary>
+    /// The stability watch: tests the pile every frame and saves the board on the first calm test after any
+    /// change (a ball that moved, a drop, a merge), so the file holds the board at rest within a frame of it.
+    /// </summary>
     public IEnumerator CheckStable()
     {
         var calmTests = 0;
+        _changedSinceSave = true;
         while (_isStarted)
         {
             if (IsAllStable())
             {
                 calmTests++;
-                if (calmTests == GameDefines.StableFrameCount)
+                if (calmTests >= GameDefines.StableFrameCount && (_changedSinceSave || BallsMovedSinceSave()))
                 {
                     SaveFile();
                 }
-                yield return new WaitSeconds(StableRetestInterval);
             }
             else
             {
                 calmTests = 0;
-                yield return WaitForEndOfFrame.Instance;
+                _changedSinceSave = true;
             }
+            yield return WaitForEndOfFrame.Instance;
         }
     }
 
@@ -85,8 +88,33 @@ public sealed partial class BallManager
         return false;
     }
 
-    /// <summary>Starts the game-over sweep, which clears the box ball by ball for points.</summary>
-    public void GameOverAnimation() => StartRoutine(DoGameOver());
+    /// <summary>
+    /// Starts the game-over sweep, which clears the box ball by ball for points. Merges still in flight land
+    /// first, so their balls are swept with the rest.
+    /// </summary>
+    public void GameOverAnimation()
+    {
+        LandMerges();
+        StartRoutine(DoGameOver());
+    }
+
+    /// <summary>The score the game ends with once the sweep has cleared every ball still in the box: known as
+    /// soon as the game is lost, so the result can be kept before the sweep has run.</summary>
+    public int ScoreAfterSweep
+    {
+        get
+        {
+            var score = _score;
+            foreach (var ball in _balls)
+            {
+                if (ball.IsAlive())
+                {
+                    score = Saturating.Add(score, GetScore(ball.Level));
+                }
+            }
+            return score;
+        }
+    }
 
     /// <summary>
     /// A burst of the ball's colour in front of it, hidden again 2 s later. The copies of the template are kept and

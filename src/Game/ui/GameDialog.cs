@@ -42,6 +42,9 @@ public sealed partial class GameDialog : GameDialogBase
 
     private static BallManager? Board => BallManager.Instance;
 
+    // The best score shown when the game began, which the game-over panel compares with.
+    private int _bestAtStart;
+
     /// <summary>Starts a game on a reset board and wires the screen to it.</summary>
     public void Init()
     {
@@ -59,11 +62,17 @@ public sealed partial class GameDialog : GameDialogBase
         gameOverNewBestRoot?.SetActive(false);
         continueRoot?.SetActive(false);
         txtScore?.SetNum(Board?.Score ?? 0, 0f);
+        _bestAtStart = GameRuntime.Instance?.userData.highScore ?? 0;
         if (txtBestScore is not null)
         {
-            txtBestScore.Text = BestScoreText(GameRuntime.Instance?.userData.highScore ?? 0);
+            txtBestScore.Text = BestScoreText(_bestAtStart);
         }
         Board?.NewWaitingBall(() => SetInput(true));
+        (Node.GetComponent<KeyboardAim>() ?? Node.AddComponent<KeyboardAim>()).screen = this;
+        if (Node.Find("hud") is { } hud)
+        {
+            NextBallPreview.Attach(hud);
+        }
 
         var events = GetEventComp();
         events.Listen<ScoreChanged>(_ => txtScore?.SetNum(Board?.Score ?? 0, 0.3f));
@@ -113,6 +122,14 @@ public sealed partial class GameDialog : GameDialogBase
 
     private static string BestScoreText(int best) =>
         string.Format(CultureInfo.InvariantCulture, GameTexts.CurText.BestScore, best);
+
+    /// <summary>At the game-over panel Enter continues; during play the keyboard aims and drops instead.</summary>
+    public override Button? DefaultButton() => ButtonBoundTo(nameof(OnContinue));
+
+    /// <summary>The arrows aim the ball here, not the focus.</summary>
+    public override void MoveFocus(int step)
+    {
+    }
 
     private void FinishGame() => GetEventComp().Send(PuzzleLevelFinished.Create(Board?.Score ?? 0));
 

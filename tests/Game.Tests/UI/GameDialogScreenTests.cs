@@ -5,6 +5,7 @@ using Orbleen.Engine.Platform;
 using Orbleen.Events;
 using Orbleen.Events.gameEvents;
 using Orbleen.Engine.UI;
+using Orbleen.Persistence;
 using Orbleen.Runtime;
 using Orbleen.UI;
 
@@ -134,10 +135,12 @@ public sealed class GameDialogScreenTests : GameFixture
     [InlineData(300, 301, true)]
     [InlineData(0, 0, false)]
     [InlineData(500, 120, false)]
-    public void The_game_over_panel_is_the_new_best_one_only_above_the_stored_best(int best, int score, bool newBest)
+    public void The_game_over_panel_is_the_new_best_one_only_above_the_best_when_the_game_began(int best, int score, bool newBest)
     {
+        File.WriteAllText(DataFile(UserData.FILE_NAME), "{\"_highScore\":" + best + "}");
         var screen = OpenGame();
-        Record.FinishLevel(best);
+        // The lost game is in the record before the panel shows; the panel still compares with the old best.
+        Record.FinishLevel(score);
         Assert.True(Board.LoadMap(Json.ParseLenient("{\"s\":" + score + ",\"b\":[]}")));
 
         Send(PuzzleLevelGameOver.Create());
