@@ -179,7 +179,8 @@ public static class ThreadFileSaver
         _thread = null;
     }
 
-    // A failed task is logged and dropped; the next one still runs.
+    // A failed task is reported and dropped; the next one still runs. A disk that stays full is reported once,
+    // then summed up, not logged with every save.
     private static void Run(Task task)
     {
         try
@@ -189,11 +190,17 @@ public static class ThreadFileSaver
             {
                 case TaskType.WRITE:
                     SaveFile(task);
+                    // Only a write shows that the file can be saved again; a deletion frees room but proves nothing.
+                    SaveFailureLog.Shared.Succeeded(task.fileName);
                     break;
                 case TaskType.DELETE:
                     DeleteFile(task);
                     break;
             }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SaveFailureLog.Shared.Failed(task.fileName, e);
         }
         catch (Exception e)
         {

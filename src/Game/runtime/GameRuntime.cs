@@ -61,6 +61,11 @@ public sealed class GameRuntime : Singleton<GameRuntime>
         Application.TargetFrameRate = FrameRate;
         RegisterTracking();
         loadingView = UIManager.Instance?.LoadTemplateToFront(UIManager.DialogFolder + nameof(LoadingView))?.GetComponent<LoadingView>();
+        // In front of the loading view and every dialog, from the first save on.
+        if (UIManager.Instance is { } ui)
+        {
+            new Node(nameof(SaveNotice), ui.Node).AddComponent<SaveNotice>();
+        }
         QueueServiceTasks();
         InitLogics();
     }
@@ -114,7 +119,15 @@ public sealed class GameRuntime : Singleton<GameRuntime>
         userData.Load();
         if (_isNewUser)
         {
-            userData.Save();
+            // A refused first save is retried with the record's first change.
+            try
+            {
+                userData.Save();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                SaveFailureLog.Shared.Failed(UserData.FILE_NAME, e);
+            }
         }
     }
 

@@ -150,12 +150,20 @@ public sealed class ThreadFileSaverTests : IDisposable
         Assert.True(ThreadFileSaver.WaitUntilIdle(_wait));
         Assert.Equal("kept", _folder.ReadOrNull("after.txt"));
         var error = Assert.Single(_folder.Log.Lines, l => l.Level == LogLevel.Error);
-        Assert.Contains("blocked", error.Message);
-        Assert.Contains("Exception", error.Message);
+        Assert.StartsWith("save: cannot write blocked (blocked by something that is not a file): ", error.Message);
+        Assert.DoesNotContain("   at ", error.Message);
 
         ThreadFileSaver.AddSaveFile("after.txt", "again");
+        ThreadFileSaver.AddSaveFile("blocked", "lost again");
         Assert.True(ThreadFileSaver.WaitUntilIdle(_wait));
         Assert.Equal("again", _folder.ReadOrNull("after.txt"));
+        Assert.Single(_folder.Log.Lines, l => l.Level == LogLevel.Error);
+
+        Directory.Delete(_folder.File("blocked"));
+        ThreadFileSaver.AddSaveFile("blocked", "written");
+        Assert.True(ThreadFileSaver.WaitUntilIdle(_wait));
+        Assert.Equal("written", _folder.ReadOrNull("blocked"));
+        Assert.Contains(_folder.Log.Lines, l => l.Message.StartsWith("save: blocked written again after 2 failed attempts", StringComparison.Ordinal));
     }
 
     [Fact]
