@@ -1,19 +1,24 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
+using Orbleen.Gameplay;
 using Orbleen.Persistence;
 
 namespace Orbleen.Bench;
 
 /// <summary>
-/// The background file writer: what a save request costs the main thread, and what the worker costs while it
-/// has nothing to do.
+/// The background file writer: what the board's save (<see cref="BallManager.SaveFile"/> of a 30-ball board: the
+/// board printed to text and handed to the writer) costs the main thread, and what the worker costs while it has
+/// nothing to do, from the kernel's nanosecond accounting of its thread over 10 s.
 /// </summary>
 public sealed class FileSaverBenchmark : IBenchmark
 {
     private const int Requests = 2000;
-    private const double ClockTicksPerSecond = 100; // USER_HZ on Linux
+    private const int BoardBalls = 30;
+    private static readonly TimeSpan _idleSpan = TimeSpan.FromSeconds(10);
 
     public void Run(TextWriter output)
     {
@@ -21,11 +26,18 @@ public sealed class FileSaverBenchmark : IBenchmark
         DataFolder.Configure(folder);
         try
         {
-            ThreadFileSaver.Init();
-            var (median, mean) = MeasureRequest();
+            using var host = new HeadlessHost();
+            var board = BoardStage.Build();
+            if (!board.LoadMap(Board()))
+            {
+                throw new InvalidOperationException("the benchmark's board was not read");
+            }
+            host.Step(2);
+            var (median, mean) = MeasureRequest(board);
             output.WriteLine("save_request_us " + Format(median));
             output.WriteLine("save_request_mean_us " + Format(mean));
-            output.WriteLine("writer_idle_cpu_pct " + Format(MeasureIdleCpu()));
+            output.WriteLine("save_board_bytes " + Json.ToCompact(board.SaveMap()).Length);
+            output.WriteLine("writer_idle_cpu_pct " + MeasureIdleCpu().ToString("0.######", CultureInfo.InvariantCulture));
             ThreadFileSaver.Shutdown();
         }
         finally
@@ -35,16 +47,15 @@ public sealed class FileSaverBenchmark : IBenchmark
         }
     }
 
-    // Single requests of a board-sized text (about 2 KB, as for 80 balls), in microseconds: median and mean.
-    private static (double Median, double Mean) MeasureRequest()
+    // One save at a time, in microseconds from the stopwatch's own ticks: median and mean.
+    private static (double Median, double Mean) MeasureRequest(BallManager board)
     {
-        var board = BoardText();
         var samples = new double[Requests];
         for (var i = 0; i < Requests; i++)
         {
             var start = Stopwatch.GetTimestamp();
-            ThreadFileSaver.AddSaveFile("map.txt", board);
-            samples[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            board.SaveFile();
+            samples[i] = (Stopwatch.GetTimestamp() - start) * 1e6 / Stopwatch.Frequency;
             if (i % 100 == 99)
             {
                 ThreadFileSaver.WaitUntilIdle(TimeSpan.FromSeconds(30));
@@ -56,7 +67,7 @@ public sealed class FileSaverBenchmark : IBenchmark
         return (samples[Requests / 2], mean);
     }
 
-    // The worker's own CPU time over 2 s with an empty queue, from the kernel's per-thread accounting.
+    // The worker's own CPU time over the idle span, as a percentage of one core.
     private static double MeasureIdleCpu()
     {
         ThreadFileSaver.WaitUntilIdle(TimeSpan.FromSeconds(30));
@@ -65,10 +76,11 @@ public sealed class FileSaverBenchmark : IBenchmark
         {
             return double.NaN;
         }
-        var before = CpuTicks(task);
-        Thread.Sleep(2000);
-        var used = CpuTicks(task) - before;
-        return used / ClockTicksPerSecond / 2.0 * 100.0;
+        var before = CpuNanoseconds(task);
+        var wall = Stopwatch.StartNew();
+        Thread.Sleep(_idleSpan);
+        var used = CpuNanoseconds(task) - before;
+        return used / (wall.Elapsed.TotalSeconds * 1e9) * 100.0;
     }
 
     private static string? WorkerTaskFolder()
@@ -81,22 +93,19 @@ public sealed class FileSaverBenchmark : IBenchmark
             .FirstOrDefault(t => File.Exists(t + "/comm") && File.ReadAllText(t + "/comm").Trim() == ThreadFileSaver.ThreadName);
     }
 
-    // utime + stime, fields 14 and 15 of the stat line (counted after the command name in parentheses).
-    private static long CpuTicks(string task)
-    {
-        var stat = File.ReadAllText(task + "/stat");
-        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-        return long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
-    }
+    // The first field of schedstat: nanoseconds the thread has run.
+    private static long CpuNanoseconds(string task) =>
+        long.Parse(File.ReadAllText(task + "/schedstat").Split(' ')[0], CultureInfo.InvariantCulture);
 
-    private static string BoardText()
+    // Thirty balls of mixed levels spread over the box, as a board in mid-game.
+    private static JsonObject Board()
     {
-        var text = new StringBuilder("{\"w\":1,\"s\":1234,\"m\":10,\"b\":[");
-        for (var i = 0; i < 80; i++)
+        var balls = new JsonArray();
+        for (var i = 0; i < BoardBalls; i++)
         {
-            text.Append(i == 0 ? "" : ",").Append("{\"l\":").Append(i % 10 + 1).Append(",\"x\":1.234,\"y\":-2.5}");
+            balls.Add(MapBallEntry.ToJson(1 + i * 7 % 6, new Vector3(-2.2f + i % 6 * 0.88f, -2.6f + i / 6 * 0.9f, 0f)));
         }
-        return text.Append("]}").ToString();
+        return new JsonObject { ["w"] = 2, ["s"] = 1234, ["m"] = 6, ["b"] = balls };
     }
 
     private static string Format(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);

@@ -62,6 +62,9 @@ static void Start(Host host, LaunchOptions options)
         case LaunchOptions.UiTestScene:
             UiTestScene.Build(host);
             break;
+        case LaunchOptions.AdsTestScene:
+            AdsTestScene.Build(host);
+            break;
         case LaunchOptions.BoxTestScene:
             TestScene.Build(host);
             break;

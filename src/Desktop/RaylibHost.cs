@@ -38,7 +38,7 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             using var audio = new RaylibAudioBackend(host.Clock);
             host.Audio = audio;
             buildScene(host);
-            return Loop(host, view, audio) ? 0 : 1;
+            return Loop(host, view, audio, textures) ? 0 : 1;
         }
         finally
         {
@@ -48,16 +48,18 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
     }
 
     /// <summary>True unless the screenshot asked for could not be written.</summary>
-    private bool Loop(Host host, GameView view, RaylibAudioBackend audio)
+    private bool Loop(Host host, GameView view, RaylibAudioBackend audio, TextureCache textures)
     {
         using var stop = new StopSignal();
-        var input = new RaylibInput(host.Input);
+        using var input = new RaylibInput(host.Input, NativePointer.Open(GameWindow.Handle, GameWindow.Title));
         var pause = new PauseWatcher();
         var pacer = new FramePacer();
+        var times = new FrameTimes();
         Action sample = () => input.Sample(view);
         var last = GetTime();
         for (long frame = 1; ; frame++)
         {
+            times.FrameStarts();
             var now = GetTime();
             var delta = (float)(now - last);
             last = now;
@@ -72,8 +74,11 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             }
             input.Flush();
             host.RunFrame(delta);
+            // Pictures read ahead reach the GPU two a frame, so no later frame waits for them.
+            textures.UploadFinished(2);
             audio.Update();
             view.Present();
+            times.FrameShown();
             var goOn = AfterFrame?.Invoke(view.Target) ?? true;
             if (!goOn || options.Frames is { } frames && frame >= frames || WindowShouldClose() || pacer.CloseRequested || stop.IsRequested)
             {

@@ -37,12 +37,48 @@ def shapes_layer(size, rgb, opacity, blur, draw_fn):
     return A.layer(rgb, np.asarray(mask, np.float32) / 255 * opacity)
 
 
-def background(top, bottom, pattern_rgb, opacity, blur, draw_fn):
+def background(top, bottom, pattern_rgb, opacity, blur, draw_fn, far_rgb):
+    """A gradient with depth: large blurred shapes far back, the pattern nearer, a soft light from above, and a
+    shade with a thin edge down both sides, where the box's walls are."""
     size = (BG_SIZE[0] * BG_SS, BG_SIZE[1] * BG_SS)
     arr = vertical_gradient(size, top, bottom)
+    arr = A.over(arr, shapes_layer(size, A.hex_rgb(far_rgb), 0.30, 60 * BG_SS, far_shapes))
     arr = A.over(arr, shapes_layer(size, pattern_rgb, opacity, blur, draw_fn))
+    arr = A.over(arr, top_light(size))
     arr = vignette(arr, 0.06)
+    arr = A.over(arr, wall_sides(size))
     return A.downsample(A.from_np(arr), BG_SIZE).convert("RGB")
+
+
+def far_shapes(draw, size):
+    """A few big round hills and clouds, blurred: the far layer."""
+    rng = np.random.default_rng(23)
+    w, h = size
+    for _ in range(7):
+        x, y = rng.uniform(-0.1, 1.1) * w, rng.uniform(0.1, 0.85) * h
+        r = rng.uniform(0.22, 0.42) * w
+        draw.ellipse((x - r, y - r * 0.8, x + r, y + r * 0.8), fill=255)
+
+
+def top_light(size):
+    """Light falling in from the top centre."""
+    w, h = size
+    y, x = np.mgrid[0:h, 0:w].astype(np.float32)
+    d = np.sqrt(((x - w / 2) / w) ** 2 + (y / h * 1.6) ** 2)
+    return A.layer((1.0, 1.0, 1.0), (1 - A.smoothstep(0.0, 0.75, d)) * 0.32)
+
+
+def wall_sides(size):
+    """A plum shade fading in over the outer 5 % of each side, and a thin dark edge with a light line inside it."""
+    w, h = size
+    x = np.arange(w, dtype=np.float32)
+    edge = np.minimum(x, w - 1 - x)
+    shade = (1 - A.smoothstep(0.0, 0.05 * w, edge)) * 0.24
+    line = (edge < 5 * BG_SS).astype(np.float32) * 0.30
+    glint = ((edge >= 6 * BG_SS) & (edge < 8 * BG_SS)).astype(np.float32) * 0.45
+    dark = np.broadcast_to(np.maximum(shade, line)[None, :], (h, w))
+    arr = A.layer(A.hex_rgb("#3D2A5C"), dark)
+    return A.over(arr, A.layer((1.0, 1.0, 1.0), np.broadcast_to(glint[None, :], (h, w))))
 
 
 def bubbles(draw, size):
@@ -74,9 +110,9 @@ def waves(draw, size):
 
 
 BACKGROUNDS = [
-    ("bg1.png", "#CFE5F8", "#E6DCF6", (1.0, 1.0, 1.0), 0.22, 30, bubbles),
-    ("bg2.png", "#FDEBD8", "#F9D7CB", (1.0, 1.0, 1.0), 0.35, 2, dots),
-    ("bg3.png", "#DCF2E6", "#C4E6DA", (1.0, 1.0, 1.0), 0.30, 6, waves),
+    ("bg1.png", "#CFE5F8", "#E6DCF6", (1.0, 1.0, 1.0), 0.22, 30, bubbles, "#9FB4E6"),
+    ("bg2.png", "#FDEBD8", "#F9D7CB", (1.0, 1.0, 1.0), 0.35, 2, dots, "#F0B49E"),
+    ("bg3.png", "#DCF2E6", "#C4E6DA", (1.0, 1.0, 1.0), 0.30, 6, waves, "#92CDB6"),
 ]
 
 
@@ -141,14 +177,24 @@ def particle():
     return A.downsample(A.from_np(A.layer((1.0, 1.0, 1.0), alpha)), 64)
 
 
+def ring():
+    """A soft white ring, the wave a merge sends out; tinted by the ball colour when it plays."""
+    n = 128 * A.SS
+    _, _, r = A.grid(n)
+    alpha = np.exp(-((r - 0.78) / 0.09) ** 2) * 0.9 + np.exp(-((r - 0.7) / 0.25) ** 2) * 0.18
+    alpha *= 1 - A.smoothstep(0.92, 1.0, r)
+    return A.downsample(A.from_np(A.layer((1.0, 1.0, 1.0), alpha)), 128)
+
+
 def main():
     entries = []
-    for name, top, bottom, rgb, opacity, blur, pattern in BACKGROUNDS:
-        entries.append(A.save_png(background(top, bottom, rgb, opacity, blur * BG_SS, pattern), f"Board/{name}"))
+    for name, top, bottom, rgb, opacity, blur, pattern, far in BACKGROUNDS:
+        entries.append(A.save_png(background(top, bottom, rgb, opacity, blur * BG_SS, pattern, far), f"Board/{name}"))
     entries.append(A.save_png(floor(), "Board/floor.png"))
     entries.append(A.save_png(limit_line(), "Board/limit_line.png"))
     entries.append(A.save_png(shoot_line(), "Board/shoot_line.png"))
     entries.append(A.save_png(particle(), "Board/particle.png"))
+    entries.append(A.save_png(ring(), "Board/ring.png"))
     A.update_manifest(["Board/"], entries)
     for e in entries:
         print(e["path"])

@@ -27,6 +27,7 @@ def makers():
         ("toggle_off.png", lambda: W.toggle(False)),
         ("theme_item_selected.png", lambda: W.item_frame(True)),
         ("theme_item_unselected.png", lambda: W.item_frame(False)),
+        ("bg_choice_selected.png", lambda: W.choice_frame()),
         ("loading_bar_bg.png", lambda: W.bar(False)),
         ("loading_bar_fill.png", lambda: W.bar(True)),
         ("score_frame.png", lambda: W.score_frame()),

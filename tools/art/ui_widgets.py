@@ -70,7 +70,7 @@ def toggle(on, w=200, h=110):
 
 
 def item_frame(selected, size=240, radius=44):
-    """The frame of a theme item (or a background choice); the selected one is thick green with a tick badge."""
+    """The frame of a theme item; the selected one is thick green with a tick badge."""
     c = P.Canvas(size, size)
     m = 10
     body = (m, m, size - m, size - m)
@@ -81,15 +81,28 @@ def item_frame(selected, size=240, radius=44):
     inner = (m + edge_w, m + edge_w, size - m - edge_w, size - m - edge_w)
     c.fill(P.rounded(c, inner, radius - edge_w), (255, 255, 255), top_rgb=P.CREAM)
     if selected:
-        badge = (size - m - 62, m - 2, size - m + 2, m + 62)
-        c.fill(P.ellipse(c, badge), (255, 255, 255))
-        c.fill(P.ellipse(c, (badge[0] + 5, badge[1] + 5, badge[2] - 5, badge[3] - 5)), P.GREEN)
-        bx, by = badge[0], badge[1]
-        tick = [(bx + 16, by + 33), (bx + 27, by + 44), (bx + 48, by + 21)]
-        m_tick = c.mask()
-        c.draw(m_tick).line([(c.s(x), c.s(y)) for x, y in tick], fill=255, width=int(c.s(8)), joint="curve")
-        c.fill(m_tick, (255, 255, 255))
+        _tick_badge(c, size - m - 62, m - 2)
     return c.finish(), _border(radius + m + 24)
+
+
+def choice_frame(w=186, h=302, radius=30, edge=10):
+    """The mark of the chosen background: a green ring with a tick badge, open in the middle, drawn over the
+    picture at its own size."""
+    c = P.Canvas(w, h)
+    outer = P.rounded(c, (2, 2, w - 2, h - 2), radius)
+    c.fill(P.subtract(outer, P.rounded(c, (2 + edge, 2 + edge, w - 2 - edge, h - 2 - edge), radius - edge)), P.GREEN)
+    _tick_badge(c, w - 66, 0)
+    return c.finish()
+
+
+def _tick_badge(c, bx, by, d=64):
+    """A white-rimmed green disc with a white tick, its top left corner at (bx, by)."""
+    c.fill(P.ellipse(c, (bx, by, bx + d, by + d)), (255, 255, 255))
+    c.fill(P.ellipse(c, (bx + 5, by + 5, bx + d - 5, by + d - 5)), P.GREEN)
+    tick = [(bx + 16, by + 33), (bx + 27, by + 44), (bx + 48, by + 21)]
+    m_tick = c.mask()
+    c.draw(m_tick).line([(c.s(x), c.s(y)) for x, y in tick], fill=255, width=int(c.s(8)), joint="curve")
+    c.fill(m_tick, (255, 255, 255))
 
 
 def bar(fill, w=640, h=56):
@@ -123,7 +136,7 @@ def best_frame(w=340, h=110):
     return c.finish(), _border(int(r + 4))
 
 
-def best_badge(crown, w=340, h=110):
+def best_badge(crown, w=440, h=110):
     """The gold pill with a crown on its left, at a fixed size: the best score is written on its right part."""
     c = _gold_pill(w, h)
     c.image(crown.resize((int(c.s(h - 24)),) * 2), (c.s(14), c.s(10)))

@@ -92,17 +92,23 @@ def picture(name, sprite, size, pos=(0, 0), children=(), anchor=(0.5, 0.5), rayc
 
 
 def text_button(name, sprite, size, pos, calls, tid=None, text="", label_id=None, icon=None, back=False, id=None):
-    """A nine-sliced button with a white outlined caption, an optional icon on its left."""
+    """A nine-sliced button with a white outlined caption; an icon goes just left of the caption's text, and the
+    two are centred together on the button."""
     children = []
     width, height = size
     caption_left = 0
+    comps = [image(sprite, raycast=True), button(*calls)]
+    caption_id = label_id or f"{id or name}Caption"
     if icon:
         icon_size = height * 0.5
-        children.append(picture("icon", icon, (icon_size, icon_size), (-width / 2 + 40 + icon_size / 2, 6)))
-        caption_left = icon_size + 30
+        gap = 24
+        icon_id = f"{id or name}Icon"
+        children.append(picture("icon", icon, (icon_size, icon_size), (-width / 2 + 40 + icon_size / 2, 6), id=icon_id))
+        caption_left = icon_size + gap
+        comps.append({"type": "IconCaptionRow", "fields": {
+            "icon": f"#{icon_id}", "caption": f"#{caption_id}/Label", "gap": gap}})
     children.append(node("caption", rect((width - 80 - caption_left, height - 50), (caption_left / 2, 6)),
-                         [label(text, 56, WHITE, outline=4)] + ([localize(tid)] if tid else []), id=label_id))
-    comps = [image(sprite, raycast=True), button(*calls)]
+                         [label(text, 56, WHITE, outline=4)] + ([localize(tid)] if tid else []), id=caption_id))
     if back:
         comps.append({"type": "BackButton"})
     return node(name, rect(size, pos), comps, children, id=id)

@@ -20,7 +20,12 @@ def game_over_panel(name, node_id, title_tid, score_id, new_best):
         children.append(picture("starL", "star_filled", (110, 110), (-290, -10)))
         children.append(picture("starR", "star_filled", (110, 110), (290, -10)))
     children.append(node("score", rect((560, 170), (0, -10)), [label("0", 140, INK, outline=0)], id=score_id))
-    panel = picture("panel", "panel", (820, 420), (0, 120), children,
+    if not new_best:
+        # The best score to compare the result with (the new-best panel celebrates instead).
+        children.append(picture("best", "best_frame", (460, 96), (0, -150), children=[
+            node("bestText", rect((380, 70), (0, 4)), [label("", 46, INK)], id="gameOverBest"),
+        ]))
+    panel = picture("panel", "panel", (820, 480 if not new_best else 420), (0, 120 if new_best else 100), children,
                     extra=[clips("DialogOpen", play_on_enable="DialogOpen")])
     return node(name, stretch(), [], [
         node("shade", stretch(), [image(color=SHADE, raycast=True)]),
@@ -30,19 +35,23 @@ def game_over_panel(name, node_id, title_tid, score_id, new_best):
 
 def game_dialog():
     me = "#root/GameDialog"
-    hud = node("hud", rect((0, 380), (0, 0), (0, 1), (1, 1), (0.5, 1)), [], [
+    hud = node("hud", rect((0, 380), (0, 0), (0, 1), (1, 1), (0.5, 1)), [], id="hud", children=[
         round_button("theme", "button_round_green", "icon_themes", (-445, -100), [call(me, "OnTheme")], anchor=(0.5, 1)),
-        round_button("setting", "button_round", "icon_settings", (-445, -250), [call(me, "OnSetting")], anchor=(0.5, 1)),
+        round_button("setting", "button_round", "icon_settings", (-445, -250), [call(me, "OnSetting")], anchor=(0.5, 1),
+                     back=True),
         round_button("restart", "button_round_red", "icon_restart", (445, -100), [call(me, "OnRestart")], anchor=(0.5, 1)),
         round_button("rate", "button_round", "icon_rate", (445, -250), [call(me, "OnRate")], anchor=(0.5, 1)),
         picture("scoreFrame", "score_frame", (440, 150), (0, -110), anchor=(0.5, 1), children=[
             node("score", rect((400, 120), (0, 4)), [label("0", 92, WHITE, outline=5), {"type": "NumberLabel"}], id="score"),
         ]),
-        picture("best", "best_badge", (330, 106), (0, -262), anchor=(0.5, 1), children=[
-            node("bestText", rect((220, 80), (44, 4)), [label("", 46, INK)], id="best"),
+        picture("best", "best_badge", (430, 106), (0, -262), anchor=(0.5, 1), children=[
+            node("bestText", rect((290, 76), (44, 4)), [label("", 46, INK)], id="best"),
         ]),
     ])
-    float_template = node("floatScore", rect((320, 110)), [label("+0", 68, WHITE, outline=5)], id="floatScore")
+    # Outlined thickly so it reads on the light backgrounds and over the balls; larger gains float larger.
+    float_template = node("floatScore", rect((440, 150)), [
+        label("+0", 88, WHITE, outline=8, outline_color="#3D2A5CFF"),
+        {"type": "FloatingScore", "fields": {"label": "#floatScore/Label"}}], id="floatScore")
     combo = node("combo", rect((440, 300), (0, 330)), [image("combo2"), clips("ComboPulse", play_on_enable="ComboPulse")],
                  id="combo", active=False)
     cont = text_button("continueButton", "button_primary", (560, 160), (0, -200), [call(me, "OnContinue")],
@@ -55,8 +64,8 @@ def game_dialog():
         "gameOverNewBestRoot": "#gameOverNewBest", "continueRoot": "#continue",
         "comboImgs": ["@Sprites/UI/combo2", "@Sprites/UI/combo3", "@Sprites/UI/combo4", "@Sprites/UI/combo5",
                       "@Sprites/UI/combo_more"],
-        "comboImage": "#combo/Image", "inputControl": "#input/InputControl", "floatScoreTemplate": "#floatScore",
-        "finalScoreLabels": ["#finalScore/Label", "#finalScoreBest/Label"]}}
+        "comboImage": "#combo/Image", "inputControl": "#input/InputControl", "floatScoreTemplate": "#floatScore", "hud": "#hud",
+        "finalScoreLabels": ["#finalScore/Label", "#finalScoreBest/Label"], "gameOverBestLabel": "#gameOverBest/Label"}}
     return dialog("GameDialog", component, [
         node("input", stretch(), [image(color="#00000000", raycast=True), {"type": "InputControl"}], id="input"),
         node("floats", stretch(), [], [float_template]),
@@ -85,14 +94,14 @@ def setting_dialog():
     me = "#root/SettingDialog"
     thumbs = []
     for i in range(3):
-        # The mark is drawn behind the picture, so only its green frame and tick show around it.
+        # The mark is a ring open in the middle, drawn over the picture so its tick shows in full.
         thumbs.append(node(f"bg{i + 1}", rect((186, 302), (-220 + 220 * i, -200)), [image(color="#00000000", raycast=True),
                       {"type": "Button", "fields": {"onClick": [call(me, "OnBackground", i)], "targetGraphic": f"#bgPicture{i}/Image"}}], [
-            picture("mark", "theme_item_selected", (186, 302), id=f"bgMark{i}", active=False),
-            picture("picture", f"bg_thumb{i + 1}", (150, 266), id=f"bgPicture{i}"),
+            picture("picture", f"bg_thumb{i + 1}", (164, 292), id=f"bgPicture{i}"),
+            picture("mark", "bg_choice_selected", (186, 302), id=f"bgMark{i}", active=False),
         ]))
     panel = picture("panel", "panel", (900, 1260), (0, 0), [
-        ribbon("Settings", 700, (0, 600)),
+        ribbon("Settings", 600, (0, 600)),
         round_button("close", "button_round_red", "icon_close", (400, 590), [call(me, "OnClose")], size=110, back=True),
         switch_row("sound", "icon_sound_on", "Sound", 400, "OnSound", "soundOn", "soundOff"),
         switch_row("music", "icon_music_on", "Music", 250, "OnMusic", "musicOn", "musicOff"),
@@ -126,7 +135,7 @@ def theme_item(i, theme):
 def themes_dialog():
     me = "#root/ThemesDialog"
     panel = picture("panel", "panel", (960, 1420), (0, 20), [
-        ribbon("SelectTheme", 760, (0, 680)),
+        ribbon("SelectTheme", 660, (0, 680)),
         node("close", rect((110, 110), (430, 670)), [], [
             round_button("closeButton", "button_round_red", "icon_close", (0, 0), [call(me, "OnClose")], size=110, back=True),
         ], id="close"),
@@ -167,9 +176,55 @@ def rate_dialog():
     return dialog("RateDialog", {"type": "RateDialog"}, [panel])
 
 
+def fake_ad(name, children, transform=None):
+    """A placeholder ad's root: the FakeAD component, drawn in front of every dialog."""
+    return {"name": name, "id": "root", "transform": transform or stretch(), "components": [{"type": "FakeAD"}],
+            "children": children}
+
+
+def ad_badge(pos, anchor=(0.5, 0.5)):
+    return node("badge", rect((150, 70), pos, anchor), [image(color=GOLD)], [text_node("text", (130, 56), (0, 0), "AD", font=44)])
+
+
+def fake_banner():
+    strip = node("strip", stretch(), [image(color="#F4F1E8FF", raycast=True)], [
+        ad_badge((100, 0), (0, 0.5)),
+        text_node("title", (700, 70), (60, 20), "Orbleen placeholder banner", font=46, align="MiddleLeft"),
+        text_node("note", (700, 44), (60, -34), "Drawn by the game itself", font=30, align="MiddleLeft"),
+    ])
+    # A full-width strip along the bottom edge.
+    return fake_ad("FakeBanner", [strip], rect((0, 150), (0, 0), (0, 0), (1, 0), (0.5, 0)))
+
+
+def fake_full_screen(name, title, note, reward):
+    me = "#root/FakeAD"
+    title_ribbon = ribbon(None, 760, (0, 560))
+    title_ribbon["children"][0]["components"][0]["fields"]["text"] = title
+    children = [
+        title_ribbon,
+        ad_badge((-330, 420)),
+        text_node("message", (720, 300), (0, 120), note, font=54),
+        round_button("close", "button_round_red", "icon_close", (400, 590), [call(me, "OnClose")], size=110, back=True),
+    ]
+    if reward:
+        children.append(text_button("reward", "button_primary", (560, 160), (0, -300), [call(me, "OnReward")],
+                                    text="Get reward", icon="icon_start"))
+    panel = picture("panel", "panel", (900, 1300), (0, 0), children, extra=[clips("DialogOpen", play_on_enable="DialogOpen")])
+    return fake_ad(name, [node("shade", stretch(), [image(color=SHADE, raycast=True)]), panel])
+
+
+def fake_interstitial():
+    return fake_full_screen("FakeInterstitial", "Advertisement", "A placeholder interstitial. Close it to go on.", False)
+
+
+def fake_reward_video():
+    return fake_full_screen("FakeRewardVideo", "Rewarded video", "A placeholder video. Take the reward, or close it for none.", True)
+
+
 def main():
     os.makedirs(OUT, exist_ok=True)
-    for template in (game_dialog(), setting_dialog(), themes_dialog(), yes_no_dialog(), rate_dialog()):
+    for template in (game_dialog(), setting_dialog(), themes_dialog(), yes_no_dialog(), rate_dialog(),
+                     fake_banner(), fake_interstitial(), fake_reward_video()):
         path = os.path.join(OUT, template["name"] + ".json")
         with open(path, "w", encoding="utf-8") as f:
             json.dump(template, f, indent=1, ensure_ascii=False)

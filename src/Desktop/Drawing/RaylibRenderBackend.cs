@@ -2,6 +2,7 @@ using System.Numerics;
 using Orbleen.Desktop.Windowing;
 using Orbleen.Engine.Rendering;
 using Raylib_cs;
+using Texture = Orbleen.Engine.Resources.Texture;
 
 namespace Orbleen.Desktop.Drawing;
 
@@ -13,12 +14,25 @@ public sealed class RaylibRenderBackend(GameView view, TextureCache textures, Te
 {
     private readonly ScissorClip _clip = new();
 
+    /// <summary>A new view (after a resize) holds no picture yet.</summary>
+    public bool NeedsRedraw => !view.HasPicture;
+
+    public void Preload(Texture texture) => textures.Preload(texture);
+
     public void Draw(RenderList list)
     {
-        view.BeginDraw(RaylibColors.Of(list.BackgroundColor));
+        // Pictures shown for the first time are read side by side on worker threads while the frame draws.
+        for (var i = list.FirstShown; i < list.Count; i++)
+        {
+            if (list[i].Texture is { } picture)
+            {
+                textures.Preload(picture);
+            }
+        }
+        view.BeginDraw(list.CoversView ? null : RaylibColors.Of(list.BackgroundColor));
         try
         {
-            for (var i = 0; i < list.Count; i++)
+            for (var i = list.FirstShown; i < list.Count; i++)
             {
                 ref readonly var item = ref list[i];
                 _clip.Use(item.Clip, list.ScreenHeight);

@@ -6,27 +6,70 @@ using Texture = Orbleen.Engine.Resources.Texture;
 namespace Orbleen.Desktop.Drawing;
 
 /// <summary>
-/// Pictures on the GPU, loaded from the engine texture's file on first use and kept until the window closes. Mipmapped and
-/// filtered between levels, so a ball stays smooth at every size. A picture that cannot be loaded is reported
-/// once and then answers nothing.
+/// Pictures on the GPU, kept until the window closes. A picture is read from the engine texture's file (decoded, with
+/// its smaller levels made) on a worker thread when it is preloaded, and otherwise when first drawn; only the upload
+/// happens on the frame. Mipmapped and filtered between levels, so a ball stays smooth at every size. A picture that
+/// cannot be loaded is reported once and then answers nothing.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<Texture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture, Task<Image>> _reading = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Texture> _finished = [];
 
-    /// <summary>The GPU copy of an engine texture, or null if its file cannot be loaded.</summary>
+    /// <summary>Starts reading a picture on a worker thread, unless it is read already or being read.</summary>
+    public void Preload(Texture source)
+    {
+        if (!_textures.ContainsKey(source) && !_reading.ContainsKey(source))
+        {
+            _reading.Add(source, Task.Run(() => Read(source)));
+        }
+    }
+
+    /// <summary>The GPU copy of an engine texture, or null if its file cannot be loaded; waits for a reading under way.</summary>
     public Texture2D? Get(Texture source)
     {
         if (!_textures.TryGetValue(source, out var texture))
         {
-            texture = Load(source);
+            var image = _reading.Remove(source, out var reading) ? reading.Result : Read(source);
+            texture = Upload(source, image);
             _textures.Add(source, texture);
         }
         return texture.Id != 0 ? texture : null;
     }
 
-    public void Dispose()
+    /// <summary>Uploads up to <paramref name="count"/> preloaded pictures whose reading has finished (once a frame, so
+    /// read-ahead pictures reach the GPU a few at a time rather than all on the frame that first shows them).</summary>
+    public void UploadFinished(int count)
     {
+        _finished.Clear();
+        foreach (var (source, reading) in _reading)
+        {
+            if (_finished.Count == count)
+            {
+                break;
+            }
+            if (reading.IsCompleted)
+            {
+                _finished.Add(source);
+            }
+        }
+        foreach (var source in _finished)
+        {
+            Get(source);
+        }
+    }
+
+    public unsafe void Dispose()
+    {
+        foreach (var reading in _reading.Values)
+        {
+            if (reading.Result.Data != null)
+            {
+                UnloadImage(reading.Result);
+            }
+        }
+        _reading.Clear();
         foreach (var texture in _textures.Values)
         {
             if (texture.Id != 0)
@@ -37,20 +80,37 @@ public sealed class TextureCache : IDisposable
         _textures.Clear();
     }
 
-    private static Texture2D Load(Texture source)
+    // Decoding and the smaller levels are plain CPU work, safe off the window's thread; a failure gives an empty image.
+    private static unsafe Image Read(Texture source)
     {
         if (!File.Exists(source.FilePath))
         {
             Log.Warning($"texture: {source.Name} not found at {source.FilePath}");
             return default;
         }
-        var texture = LoadTexture(source.FilePath);
-        if (texture.Id == 0)
+        var image = LoadImage(source.FilePath);
+        if (image.Data == null)
         {
             Log.Warning($"texture: {source.Name} could not be loaded from {source.FilePath}");
             return default;
         }
-        GenTextureMipmaps(ref texture);
+        ImageMipmaps(ref image);
+        return image;
+    }
+
+    private static unsafe Texture2D Upload(Texture source, Image image)
+    {
+        if (image.Data == null)
+        {
+            return default;
+        }
+        var texture = LoadTextureFromImage(image);
+        UnloadImage(image);
+        if (texture.Id == 0)
+        {
+            Log.Warning($"texture: {source.Name} could not be put on the GPU");
+            return default;
+        }
         SetTextureFilter(texture, TextureFilter.Trilinear);
         SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;

@@ -21,6 +21,9 @@ public sealed class GameView : IDisposable
 
     public RenderTexture2D Target => _target;
 
+    /// <summary>False for a new view until something is drawn into it.</summary>
+    public bool HasPicture { get; private set; }
+
     /// <summary>Follows the window's size; true when the view's pixel size changed. A minimised window (which may
     /// report no size at all) keeps the view it had, so the game does not lay itself out for a 1x1 screen.</summary>
     public bool Fit()
@@ -46,16 +49,22 @@ public sealed class GameView : IDisposable
         {
             throw new WindowUnavailableException($"the graphics driver could not make the {width}x{height} game view");
         }
+        HasPicture = false;
         SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         return true;
     }
 
-    /// <summary>Starts drawing into the view: cleared, alpha blending that keeps the view opaque.</summary>
-    public void BeginDraw(Color clear)
+    /// <summary>Starts drawing into the view: cleared (unless what is drawn covers it all), alpha blending that keeps
+    /// the view opaque.</summary>
+    public void BeginDraw(Color? clear)
     {
         BeginTextureMode(_target);
-        ClearBackground(clear);
+        if (clear is { } colour)
+        {
+            ClearBackground(colour);
+        }
         Blending.Alpha();
+        HasPicture = true;
     }
 
     public void EndDraw()

@@ -37,6 +37,9 @@ public static class GameWindow
 
     public static void Close() => CloseWindow();
 
+    /// <summary>The platform's window: the GLFWwindow on Linux, the HWND on Windows, the NSWindow on macOS.</summary>
+    public static unsafe nint Handle => (nint)GetWindowHandle();
+
     private static void SetIcon()
     {
         if (ResourcePaths.Resolve(IconResource) is not { } path || !File.Exists(path))

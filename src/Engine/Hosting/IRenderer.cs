@@ -4,4 +4,9 @@ namespace Orbleen.Engine.Hosting;
 public interface IRenderer
 {
     void Draw(Host host);
+
+    /// <summary>Has the backend read a picture ahead of its first use, off the frame where it can; nothing by default.</summary>
+    void Preload(Resources.Texture texture)
+    {
+    }
 }

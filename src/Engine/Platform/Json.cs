@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -9,6 +10,12 @@ namespace Orbleen.Engine.Platform;
 public static class Json
 {
     private static readonly JsonDocumentOptions _readOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    private static readonly JsonReaderOptions _readerOptions = new()
     {
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
@@ -54,6 +61,55 @@ public static class Json
             // An escaped lone surrogate ("\ud800") is valid JSON but has no string value.
             return null;
         }
+    }
+
+    /// <summary>
+    /// The members of an object whose text is cut short or damaged part way: every member whose value is whole
+    /// before the end or the damage, in order (a number that runs into the end is not taken, as digits may be
+    /// missing). Null when the text does not begin an object. Never throws.
+    /// </summary>
+    public static JsonObject? ParseCompleteMembers(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return null;
+        }
+        byte[] bytes;
+        try
+        {
+            bytes = new UTF8Encoding(false, throwOnInvalidBytes: true).GetBytes(text.TrimStart('\uFEFF'));
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+        var reader = new Utf8JsonReader(bytes, isFinalBlock: false, new JsonReaderState(_readerOptions));
+        JsonObject? members = null;
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            {
+                return null;
+            }
+            members = [];
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var name = reader.GetString()!;
+                if (!reader.Read() || !JsonDocument.TryParseValue(ref reader, out var value))
+                {
+                    break;
+                }
+                using (value)
+                {
+                    members[name] = ToNode(value.RootElement);
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+        {
+            // The damage: what came before it is kept.
+        }
+        return members;
     }
 
     /// <summary>The node as JSON text without white space between tokens; null prints as "null".</summary>

@@ -24,8 +24,10 @@ namespace Orbleen.Engine.Rendering;
 /// </list>
 /// Any item may carry a <see cref="Clip"/>: the rectangle of the view (pixels, lower-left origin) outside which it
 /// is cut away.
+/// Two items are equal when every property is (pictures by reference, texts by content): the renderer compares a
+/// frame's items with the last drawn frame's to know whether anything on screen changed.
 /// </summary>
-public readonly struct DrawItem
+public readonly record struct DrawItem
 {
     public DrawKind Kind { get; init; }
 

@@ -10,6 +10,7 @@ namespace Orbleen.Engine.Rendering;
 /// items; then by <see cref="DrawItem.SortingOrder"/> ascending; then by Z descending (larger Z is farther, drawn
 /// first, so a ball at z = -1 shows in front of balls at z = 0); then in the order they were added (scene order,
 /// depth first). Storage is reused from frame to frame, so a steady scene allocates nothing.
+/// Items hidden under an opaque quad that covers the whole view need not be drawn: <see cref="FirstShown"/>.
 /// </summary>
 public sealed class RenderList
 {
@@ -48,6 +49,15 @@ public sealed class RenderList
 
     /// <summary>The world point at the centre of the view.</summary>
     public Vector2 ViewCenter { get; private set; }
+
+    /// <summary>
+    /// The place in drawing order of the first item that can show: the last opaque quad covering the whole view
+    /// (every item before it is hidden), or 0 when none does. Valid after <see cref="Sort"/> or <see cref="Build"/>.
+    /// </summary>
+    public int FirstShown { get; private set; }
+
+    /// <summary>True when an opaque quad covers the whole view, so clearing it first would be wasted.</summary>
+    public bool CoversView { get; private set; }
 
     /// <summary>A world point in screen pixels (origin lower-left, y up).</summary>
     public Vector2 WorldToScreen(Vector2 world) =>
@@ -91,8 +101,60 @@ public sealed class RenderList
         Count++;
     }
 
-    /// <summary>Puts the items in drawing order.</summary>
-    public void Sort() => _order.AsSpan(0, Count).Sort(_compare);
+    /// <summary>Puts the items in drawing order and finds the first that can show.</summary>
+    public void Sort()
+    {
+        _order.AsSpan(0, Count).Sort(_compare);
+        FirstShown = 0;
+        CoversView = false;
+        for (var i = Count - 1; i >= 0; i--)
+        {
+            if (CoversWholeView(in this[i]))
+            {
+                FirstShown = i;
+                CoversView = true;
+                return;
+            }
+        }
+    }
+
+    /// <summary>True when both lists would put the same picture on screen: the same view and equal items in the same order.</summary>
+    public bool SameFrameAs(RenderList other)
+    {
+        if (Count != other.Count || ScreenWidth != other.ScreenWidth || ScreenHeight != other.ScreenHeight
+            || PixelsPerUnit != other.PixelsPerUnit || ViewCenter != other.ViewCenter || BackgroundColor != other.BackgroundColor)
+        {
+            return false;
+        }
+        for (var i = 0; i < Count; i++)
+        {
+            if (!this[i].Equals(other[i]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    // An unturned, unclipped, unsliced quad of an opaque colour (and picture, if any) over every pixel of the view.
+    private bool CoversWholeView(in DrawItem item)
+    {
+        if (item.Kind != DrawKind.Quad || item.Color.A < 1f || item.Texture is { IsOpaque: false } || !item.Border.IsEmpty
+            || item.Rotation % 360f != 0f || item.Clip is { } clip && !(clip.X <= 0f && clip.Y <= 0f && clip.XMax >= ScreenWidth && clip.YMax >= ScreenHeight))
+        {
+            return false;
+        }
+        var lowerLeft = item.Position - item.Pivot * item.Size;
+        var upperRight = lowerLeft + item.Size;
+        if (item.Space == DrawSpace.World)
+        {
+            lowerLeft = WorldToScreen(lowerLeft);
+            upperRight = WorldToScreen(upperRight);
+        }
+        const float Tolerance = 0.01f;
+        return lowerLeft.X <= Tolerance && lowerLeft.Y <= Tolerance
+            && upperRight.X >= ScreenWidth - Tolerance && upperRight.Y >= ScreenHeight - Tolerance;
+    }
 
     private void CollectFrom(Node node)
     {

@@ -1,19 +1,14 @@
-using System.Text;
-
 namespace Orbleen.Engine.UI;
 
 /// <summary>
-/// Text broken into lines and placed in a rectangle. Lines break at "\n"; with wrapping also after spaces, between
-/// Chinese or Japanese characters (never before closing punctuation or after opening punctuation), and inside a
-/// word only when the word alone is wider than the rectangle. Lines are <c>FontSize × LineSpacing</c> apart. With
+/// Text broken into lines and placed in a rectangle. Lines break at "\n"; with wrapping also where
+/// <see cref="LineBreaker"/> finds the fewest, most even lines (the rules of <see cref="LineBreakRules"/>), and
+/// inside a word only when the word alone is wider than the rectangle. Lines are <c>FontSize × LineSpacing</c> apart. With
 /// best fit the font shrinks, one unit at a time down to the minimum size, until the text fits the rectangle
 /// without breaking a word.
 /// </summary>
 public sealed class TextLayout
 {
-    private const string NoBreakBefore = "。．，、！？：；）」』】〕〉》…ー～・.,!?:;)]}%";
-    private const string NoBreakAfter = "（「『【〔〈《([{";
-
     private TextLayout(float fontSize, List<TextLine> lines, float height, bool fits)
     {
         FontSize = fontSize;
@@ -101,91 +96,11 @@ public sealed class TextLayout
     /// <summary>Adds the paragraph's lines; true when a word had to be broken.</summary>
     private static bool BreakParagraph(string paragraph, in TextSettings settings, float fontSize, ITextMeasurer measurer, List<(string, float)> lines)
     {
-        if (!settings.Wrap)
+        if (settings.Wrap)
         {
-            lines.Add((paragraph, Measure(paragraph, settings.Font, fontSize, measurer)));
-            return false;
+            return LineBreaker.Break(paragraph, settings.Font, fontSize, settings.Width, measurer, lines);
         }
-        var brokeWord = false;
-        var line = new StringBuilder();
-        var width = 0f;
-        // The last place the line may end: its length in chars and its width there (trailing spaces excluded).
-        var breakLength = -1;
-        var breakWidth = 0f;
-        var previous = 0;
-        var index = 0;
-        var wrapped = false;
-        while (index < paragraph.Length)
-        {
-            var rune = Rune.GetRuneAt(paragraph, index);
-            var advance = measurer.Advance(settings.Font, rune.Value, fontSize);
-            if (line.Length > 0 && CanBreakBetween(previous, rune.Value))
-            {
-                breakLength = line.Length;
-                breakWidth = TrimmedWidth(line, width, settings.Font, fontSize, measurer);
-            }
-            if (line.Length > 0 && rune.Value != ' ' && width + advance > settings.Width)
-            {
-                if (breakLength > 0)
-                {
-                    lines.Add((line.ToString(0, breakLength).TrimEnd(' '), breakWidth));
-                    line.Remove(0, breakLength);
-                }
-                else
-                {
-                    brokeWord = true;
-                    lines.Add((line.ToString(), width));
-                    line.Clear();
-                }
-                TrimStart(line);
-                width = Measure(line.ToString(), settings.Font, fontSize, measurer);
-                breakLength = -1;
-                wrapped = true;
-            }
-            // Spaces that would start a wrapped line are dropped; a paragraph's own leading spaces stay.
-            if (line.Length > 0 || rune.Value != ' ' || !wrapped)
-            {
-                line.Append(paragraph, index, rune.Utf16SequenceLength);
-                width += advance;
-            }
-            previous = rune.Value;
-            index += rune.Utf16SequenceLength;
-        }
-        lines.Add((line.ToString().TrimEnd(' '), TrimmedWidth(line, width, settings.Font, fontSize, measurer)));
-        return brokeWord;
+        lines.Add((paragraph, Measure(paragraph, settings.Font, fontSize, measurer)));
+        return false;
     }
-
-    private static float TrimmedWidth(StringBuilder line, float width, string font, float fontSize, ITextMeasurer measurer)
-    {
-        for (var i = line.Length - 1; i >= 0 && line[i] == ' '; i--)
-        {
-            width -= measurer.Advance(font, ' ', fontSize);
-        }
-        return width;
-    }
-
-    private static void TrimStart(StringBuilder line)
-    {
-        var spaces = 0;
-        while (spaces < line.Length && line[spaces] == ' ')
-        {
-            spaces++;
-        }
-        line.Remove(0, spaces);
-    }
-
-    private static bool CanBreakBetween(int before, int after)
-    {
-        if (after == ' ' || IsIn(NoBreakBefore, after) || IsIn(NoBreakAfter, before))
-        {
-            return false;
-        }
-        return before == ' ' || IsWide(before) || IsWide(after);
-    }
-
-    private static bool IsIn(string set, int codepoint) => codepoint <= 0xFFFF && set.Contains((char)codepoint);
-
-    /// <summary>Chinese and Japanese characters, which may break anywhere between them.</summary>
-    private static bool IsWide(int c) =>
-        c is >= 0x2E80 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF or >= 0x20000 and <= 0x2FFFF;
 }

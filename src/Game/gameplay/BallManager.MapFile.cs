@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Scenes;
@@ -11,16 +12,25 @@ public sealed partial class BallManager
     /// <summary>The board file's entry of one ball.</summary>
     public static JsonArray BallToJson(Ball ball) => MapBallEntry.ToJson(ball.Level, ball.Transform.Position);
 
-    /// <summary>A ball made from an entry, turned by a random whole angle, or none for an invalid entry.</summary>
+    /// <summary>
+    /// A ball made from an entry, turned by a random whole angle, or none for an invalid entry. A ball whose
+    /// centre lies outside the box (a damaged entry) is moved wholly inside it, keeping its level: it would
+    /// otherwise fall out or hang in the air, after the resumed turn's aim and save had counted it. One that
+    /// only overlaps a wall or the floor, as a pile at rest does, is left for the physics to settle.
+    /// </summary>
     public Ball? JsonToBall(JsonNode? entry)
     {
-        // A ball beyond the playing area would leave at its first frame, but only after the aim and the save
-        // of the resumed turn had counted it.
         if (!MapBallEntry.TryRead(entry, out var level, out var position)
-            || Ball.IsOutsideArea(position.X, position.Y)
             || CreateBall(AtMostTopLevel(level), position.X, position.Y) is not { } ball)
         {
             return null;
+        }
+        var radius = ball.Size / 2f;
+        var inside = new Vector2(ClampX(position.X, radius), Math.Clamp(position.Y, GameDefines.FloorY + radius, _camHeight - radius));
+        if (inside != position && (ClampX(position.X, 0f) != position.X || position.Y < GameDefines.FloorY || position.Y > _camHeight))
+        {
+            ball.Transform.Position = new Vector3(inside, 0f);
+            Log.Warning($"board: a ball of level {level} stored at ({position.X}, {position.Y}) lay outside the box; moved to ({inside.X}, {inside.Y})");
         }
         ball.Transform.LocalRotationZ = GameRandom.Shared.Range(0, 360);
         return ball;
@@ -41,7 +51,7 @@ public sealed partial class BallManager
         var maxBall = _maxBall;
         foreach (var merge in _merges)
         {
-            score += GetScore(merge.NewLevel);
+            score = Saturating.Add(score, GetScore(merge.NewLevel));
             maxBall = Math.Max(maxBall, merge.NewLevel);
         }
         map["s"] = score;
@@ -49,7 +59,7 @@ public sealed partial class BallManager
         var balls = new JsonArray();
         foreach (var ball in _balls)
         {
-            if (ball.IsAlive() && !ball.IsDead())
+            if (InFile(ball))
             {
                 balls.Add(BallToJson(ball));
             }
@@ -89,7 +99,19 @@ public sealed partial class BallManager
     }
 
     /// <summary>Hands the board, as compact JSON, to the background writer.</summary>
-    public void SaveFile() => ThreadFileSaver.AddSaveFile(GameDefines.MapSaveFile, Json.ToCompact(SaveMap()));
+    public void SaveFile()
+    {
+        ThreadFileSaver.AddSaveFile(GameDefines.MapSaveFile, Json.ToCompact(SaveMap()));
+        _changedSinceSave = false;
+        _savedBalls.Clear();
+        foreach (var ball in _balls)
+        {
+            if (InFile(ball))
+            {
+                _savedBalls.Add(FileEntry(ball));
+            }
+        }
+    }
 
     /// <summary>Restores the board file as the writes and deletions asked for before leave it: the read sees
     /// what the background writer still holds, so a slow disk never gives a stale board.</summary>
@@ -108,6 +130,36 @@ public sealed partial class BallManager
 
     /// <summary>Hands the deletion of the board file to the background writer.</summary>
     public void ClearSavedFile() => ThreadFileSaver.AddDeleteFile(GameDefines.MapSaveFile);
+
+    /// <summary>
+    /// True when a ball in play stands elsewhere than the file says, to the file's hundredth: a ball pushed out
+    /// of an overlap moves without speed, so the rest test alone would not notice.
+    /// </summary>
+    private bool BallsMovedSinceSave()
+    {
+        var saved = 0;
+        foreach (var ball in _balls)
+        {
+            if (!InFile(ball))
+            {
+                continue;
+            }
+            if (saved >= _savedBalls.Count || _savedBalls[saved] != FileEntry(ball))
+            {
+                return true;
+            }
+            saved++;
+        }
+        return saved != _savedBalls.Count;
+    }
+
+    private static bool InFile(Ball ball) => ball.IsAlive() && !ball.IsDead();
+
+    private static (int Level, int X, int Y) FileEntry(Ball ball)
+    {
+        var position = ball.Transform.Position;
+        return (ball.Level, MapBallEntry.ToHundredths(position.X), MapBallEntry.ToHundredths(position.Y));
+    }
 
     /// <summary>A level above the theme's top is drawn as the top ball, so it scores and merges as one.</summary>
     private int AtMostTopLevel(int level) => MaxLevel > 0 ? Math.Min(level, MaxLevel) : level;

@@ -16,7 +16,10 @@ public sealed partial class BallManager
     // Merges between their start and the new ball: a reset drops them, a save counts their outcome.
     private readonly List<MergeInFlight> _merges = [];
 
-    private sealed record MergeInFlight(Ball A, Ball B, int NewLevel, Vector3 Target);
+    private sealed record MergeInFlight(Ball A, Ball B, int NewLevel, Vector3 Target, float StartSize)
+    {
+        public Tween? Slide { get; set; }
+    }
 
     /// <summary>Merges two touching balls of equal level into one of the next level, unless they are at the top level.</summary>
     public void MergeTwoBalls(Ball a, Ball b)
@@ -37,17 +40,28 @@ public sealed partial class BallManager
         moving.DisableCollider();
         SoundManager.Instance?.PlaySound("merge");
 
-        var merge = new MergeInFlight(a, b, a.Level + 1, target);
-        var startSize = a.Size;
+        var merge = new MergeInFlight(a, b, a.Level + 1, target, a.Size);
         _comboCount++;
         _lastMergeTime = Time.GameTime;
         _merges.Add(merge);
-        moving.Node.TweenMove(target, MergeSlideDuration).SetEase(Ease.InBack).OnComplete(() => FinishMerge(merge, startSize));
+        merge.Slide = moving.Node.TweenMove(target, MergeSlideDuration).SetEase(Ease.InBack).OnComplete(() => FinishMerge(merge));
     }
 
-    private void FinishMerge(MergeInFlight merge, float startSize)
+    /// <summary>Ends every merge in flight at once, its new ball and points landed, so nothing lands after the pile
+    /// has been frozen for the game-over sweep.</summary>
+    private void LandMerges()
+    {
+        foreach (var merge in _merges.ToArray())
+        {
+            merge.Slide?.Kill();
+            FinishMerge(merge);
+        }
+    }
+
+    private void FinishMerge(MergeInFlight merge)
     {
         _merges.Remove(merge);
+        _changedSinceSave = true;
         if (merge.NewLevel > _maxBall)
         {
             _maxBall = merge.NewLevel;
@@ -60,7 +74,7 @@ public sealed partial class BallManager
             return;
         }
         PlayMergeEffect(ball);
-        ball.ExpandAnim(startSize);
+        ball.ExpandAnim(merge.StartSize);
         _balls.Add(ball);
         AddPoints(GetScore(merge.NewLevel), merge.Target, ball.Size);
     }
@@ -78,7 +92,7 @@ public sealed partial class BallManager
 
     private void AddPoints(int points, Vector3 place, float size)
     {
-        _score += points;
+        _score = Saturating.Add(_score, points);
         var raised = place + new Vector3(0f, ScoreLabelRaise * size, 0f);
         var screenPos = _mainCamera?.WorldToScreenPoint(raised) ?? raised;
         GetEventComp().Send(ScoreChanged.Create(_score));

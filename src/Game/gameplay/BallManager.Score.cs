@@ -12,7 +12,6 @@ namespace Orbleen.Gameplay;
 
 public sealed partial class BallManager
 {
-    private const float StableRetestInterval = 1.5f;
     private const float LimitFlashInterval = 0.1f;
     private const int LimitFlashes = 5;
     private const float FirstEraseWait = 0.3f;
@@ -21,6 +20,8 @@ public sealed partial class BallManager
     private const float GameOverPause = 0.5f;
     private const float MergeEffectLifetime = 2f;
     private const float MergeEffectInFront = 0.5f;
+
+    private readonly List<MergeEffect> _mergeEffects = [];
 
     /// <summary>Points for a ball of a level: 5 × ⌈(L × (5L + 2) + 23) ÷ 5⌉, the division done in floats.</summary>
     public static int GetScore(int level) => 5 * (int)MathF.Ceiling((level * (5 * level + 2) + 23) / 5f);
@@ -38,26 +39,30 @@ public sealed partial class BallManager
         return true;
     }
 
-    /// <summary>The stability watch: saves the board on the first calm test after movement.</summary>
+    /// <summary>
+    /// The stability watch: tests the pile every frame and saves the board on the first calm test after any
+    /// change (a ball that moved, a drop, a merge), so the file holds the board at rest within a frame of it.
+    /// </summary>
     public IEnumerator CheckStable()
     {
         var calmTests = 0;
+        _changedSinceSave = true;
         while (_isStarted)
         {
             if (IsAllStable())
             {
                 calmTests++;
-                if (calmTests == GameDefines.StableFrameCount)
+                if (calmTests >= GameDefines.StableFrameCount && (_changedSinceSave || BallsMovedSinceSave()))
                 {
                     SaveFile();
                 }
-                yield return new WaitSeconds(StableRetestInterval);
             }
             else
             {
                 calmTests = 0;
-                yield return WaitForEndOfFrame.Instance;
+                _changedSinceSave = true;
             }
+            yield return WaitForEndOfFrame.Instance;
         }
     }
 
@@ -83,26 +88,73 @@ public sealed partial class BallManager
         return false;
     }
 
-    /// <summary>Starts the game-over sweep, which clears the box ball by ball for points.</summary>
-    public void GameOverAnimation() => StartRoutine(DoGameOver());
+    /// <summary>
+    /// Starts the game-over sweep, which clears the box ball by ball for points. Merges still in flight land
+    /// first, so their balls are swept with the rest.
+    /// </summary>
+    public void GameOverAnimation()
+    {
+        LandMerges();
+        StartRoutine(DoGameOver());
+    }
 
-    /// <summary>A burst of the ball's colour in front of it, removed 2 s later.</summary>
+    /// <summary>The score the game ends with once the sweep has cleared every ball still in the box: known as
+    /// soon as the game is lost, so the result can be kept before the sweep has run.</summary>
+    public int ScoreAfterSweep
+    {
+        get
+        {
+            var score = _score;
+            foreach (var ball in _balls)
+            {
+                if (ball.IsAlive())
+                {
+                    score = Saturating.Add(score, GetScore(ball.Level));
+                }
+            }
+            return score;
+        }
+    }
+
+    /// <summary>
+    /// A burst of the ball's colour in front of it, hidden again 2 s later. The copies of the template are kept and
+    /// shown again, so merges make none after the first few.
+    /// </summary>
     public void PlayMergeEffect(Ball ball)
     {
-        if (mergeEffect is null)
+        if (TakeMergeEffect() is not { } effect)
         {
             return;
         }
         var position = ball.Transform.Position;
-        var copy = Node.Instantiate(mergeEffect, position with { Z = position.Z - MergeEffectInFront }, Quaternion.Identity, Node);
-        foreach (var particles in copy.GetComponentsInChildren<ParticleBurst>(includeInactive: true))
+        effect.Transform.Position = position with { Z = position.Z - MergeEffectInFront };
+        effect.Transform.LocalScale = mergeEffect!.Transform.LocalScale * ball.Size;
+        effect.lifetime = MergeEffectLifetime;
+        effect.Play(ball.color, ball.Level);
+    }
+
+    private MergeEffect? TakeMergeEffect()
+    {
+        if (mergeEffect is null)
         {
-            particles.StartColor = ball.color;
+            return null;
         }
-        copy.Transform.LocalScale = mergeEffect.Transform.LocalScale * ball.Size;
-        copy.SetActive(true);
-        // Owned by the copy, so stopping or resetting the board never leaves one behind.
-        Tween.Sequence(copy).AppendInterval(MergeEffectLifetime).AppendCallback(copy.Destroy);
+        foreach (var effect in _mergeEffects)
+        {
+            if (effect.IsAlive() && !effect.Node.ActiveSelf)
+            {
+                return effect;
+            }
+        }
+        var copy = Node.Instantiate(mergeEffect, Vector3.Zero, Quaternion.Identity, Node);
+        copy.SetActive(false);
+        if (copy.GetComponent<MergeEffect>() is not { } made)
+        {
+            copy.Destroy();
+            return null;
+        }
+        _mergeEffects.Add(made);
+        return made;
     }
 
     protected override void OnLateUpdate()

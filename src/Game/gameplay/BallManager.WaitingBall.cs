@@ -115,6 +115,7 @@ public sealed partial class BallManager
         ball.Transform.Position = position with { Z = 0f };
         ball.Drop();
         _balls.Add(ball);
+        _changedSinceSave = true;
         _waitingBall = null;
     }
 

@@ -54,6 +54,12 @@ public sealed partial class BallManager : ComponentBase
     private int _nextLevel = 1;
     private int _theme;
 
+    // Something on the board changed since the file was last written; the stability watch saves it at rest.
+    private bool _changedSinceSave;
+
+    // The balls in play as the file was last written: level and position in hundredths.
+    private readonly List<(int Level, int X, int Y)> _savedBalls = [];
+
     static BallManager()
     {
         Host.RunStarting += _ => _instance = null;
@@ -151,6 +157,7 @@ public sealed partial class BallManager : ComponentBase
     /// <summary>Takes a ball that left the playing area off the board and destroys it.</summary>
     public void RemoveBall(Ball ball)
     {
+        _changedSinceSave = true;
         _balls.Remove(ball);
         ball.Die();
         ball.Node.Destroy();

@@ -1,4 +1,6 @@
+using Orbleen.Ads;
 using Orbleen.Analytics;
+using Orbleen.Engine.Platform;
 using Orbleen.Events.gameEvents;
 using Orbleen.Runtime;
 using Orbleen.UI;
@@ -19,6 +21,9 @@ public sealed class GameLogic : ComponentBase
 
     private GameDialog? _dialog;
 
+    // The game on screen is already in the player record: it was lost, and its end only remains to be shown.
+    private bool _resultKept;
+
     /// <summary>The main game screen opened last; nothing before the first game.</summary>
     public GameDialog? dialog => _dialog;
 
@@ -30,6 +35,7 @@ public sealed class GameLogic : ComponentBase
             return;
         }
         manager.ClearDialogs();
+        _resultKept = false;
         _dialog = manager.PushDialog<GameDialog>();
         _dialog?.Init();
         SoundManager.Instance?.PlayMusic();
@@ -44,6 +50,7 @@ public sealed class GameLogic : ComponentBase
         events.Listen<GameStart>(_ => OnGameStart());
         events.Listen<ShowSetting>(_ => UIManager.Instance?.PushDialog<SettingDialog>());
         events.Listen<ShowTheme>(_ => UIManager.Instance?.PushDialog<ThemesDialog>()?.Init(false));
+        events.Listen<PuzzleLevelLost>(lost => OnLevelLost(lost.score));
         events.Listen<PuzzleLevelFinished>(finished => OnLevelFinished(finished.score));
         events.Listen<AskThemeChanged>(_ => AskRestartForTheme());
         events.Listen<FinishThemeSelection>(_ => ShowGameDialog());
@@ -61,21 +68,50 @@ public sealed class GameLogic : ComponentBase
         }
     }
 
-    /// <summary>Records the game, reports it, clears the board file so the next game starts empty, starts it, then offers the rate prompt.</summary>
+    /// <summary>
+    /// A lost game is kept in the record as soon as it is decided, before its board file is cleared, so a quit at
+    /// any moment of the sweep or the panel loses neither.
+    /// </summary>
+    private void OnLevelLost(int score)
+    {
+        KeepResult(score);
+        BallManager.Instance?.ClearSavedFile();
+    }
+
+    /// <summary>Records the game (unless it was kept when lost), reports it, asks for the banner, clears the board
+    /// file so the next game starts empty, starts it, then offers the rate prompt, or an interstitial when the prompt
+    /// does not open.</summary>
     private void OnLevelFinished(int score)
     {
-        if (GameRuntime.Instance?.userData is { } record)
+        if (!_resultKept)
         {
-            record.FinishLevel(score);
-            record.IncRoundCount();
+            KeepResult(score);
         }
         TrackingManager.Instance?.LogEvent(FinishLevelEvent, new Dictionary<string, object?> { ["score"] = score });
+        AdManager.Instance?.ShowBanner();
         BallManager.Instance?.ClearSavedFile();
         ShowGameDialog();
-        if (score > RatePromptScore)
+        if (score <= RatePromptScore || !RateDialog.TryRate())
         {
-            RateDialog.TryRate();
+            AdManager.Instance?.ShowInterstitial();
         }
+    }
+
+    /// <summary>
+    /// The best score and one more round, written at once rather than at the end of the frame: the board file's
+    /// deletion, requested next, must never reach the disk before them.
+    /// </summary>
+    private void KeepResult(int score)
+    {
+        if (GameRuntime.Instance?.userData is not { } record)
+        {
+            return;
+        }
+        _resultKept = true;
+        record.FinishLevel(score);
+        record.IncRoundCount();
+        record.Save();
+        Log.Info($"game result kept: {score} points, best {record.highScore}, {record.roundCount} rounds");
     }
 
     /// <summary>The theme was changed during a game: the second answer ends that game with its score, the first keeps it.</summary>

@@ -12,6 +12,10 @@ public static class MapBallEntry
 {
     public static JsonArray ToJson(int level, Vector3 position) => [level, ToHundredths(position.X), ToHundredths(position.Y)];
 
+    /// <summary>A coordinate as the file stores it: hundredths of a world unit, halves to the even integer.</summary>
+    public static int ToHundredths(float value) =>
+        (int)Math.Clamp(MathF.Round(value * 100f, MidpointRounding.ToEven), int.MinValue, int.MaxValue);
+
     /// <summary>
     /// Reads an entry written by <see cref="ToJson"/>. False for anything else: not an array, fewer than three
     /// elements, a level below 1, or a coordinate that is not a finite number.
@@ -40,6 +44,4 @@ public static class MapBallEntry
     public static int TruncateToInt(double value) =>
         (int)Math.Clamp(Math.Truncate(value), int.MinValue, int.MaxValue);
 
-    private static int ToHundredths(float value) =>
-        (int)Math.Clamp(MathF.Round(value * 100f, MidpointRounding.ToEven), int.MinValue, int.MaxValue);
 }

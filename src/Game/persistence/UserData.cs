@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Orbleen.Engine.Platform;
+using Orbleen.Runtime;
 
 namespace Orbleen.Persistence;
 
@@ -12,6 +13,9 @@ public sealed class UserData : IJsonSerializable
 {
     public const string FILE_NAME = "user.data";
 
+    /// <summary>Where the bytes of a record file that could not be read whole are kept before it is replaced.</summary>
+    public const string BROKEN_FILE_NAME = FILE_NAME + ".broken";
+
     public event Action OnDataChanged = delegate { };
 
     [JsonSerializeField] private int _roundCount;
@@ -20,6 +24,9 @@ public sealed class UserData : IJsonSerializable
     [JsonSerializeField] private int _score;
 #pragma warning restore CS0169
     [JsonSerializeField] private int _curTheme;
+
+    // Why the file last loaded could not be read whole, while its bytes are still only in that file.
+    private string? _unreadable;
 
     public int roundCount => _roundCount;
 
@@ -37,7 +44,7 @@ public sealed class UserData : IJsonSerializable
 
     public void IncRoundCount()
     {
-        _roundCount++;
+        _roundCount = Saturating.Add(_roundCount, 1);
         OnDataChanged();
     }
 
@@ -61,27 +68,109 @@ public sealed class UserData : IJsonSerializable
 
     public JsonNode ToJson() => JsonSerializer<UserData>.ToJson(this, null);
 
-    public void FromJson(JsonNode? json) => JsonSerializer<UserData>.FromJson(this, json);
+    /// <summary>Reads the marked fields from the object; no game makes a negative count or score, so a stored one
+    /// counts as missing.</summary>
+    public void FromJson(JsonNode? json)
+    {
+        var (rounds, best) = (_roundCount, _highScore);
+        JsonSerializer<UserData>.FromJson(this, json);
+        if (_roundCount < 0)
+        {
+            _roundCount = rounds;
+        }
+        if (_highScore < 0)
+        {
+            _highScore = best;
+        }
+    }
 
-    /// <summary>Replaces "user.data" on the calling thread. A failed write reaches the caller.</summary>
-    public void Save() => FileUtils.WriteTextFile(FILE_NAME, Json.ToCompact(ToJson()));
+    /// <summary>
+    /// Replaces "user.data" on the calling thread. A file that could not be read whole at loading is first kept
+    /// beside it as "user.data.broken", so what it held is not lost. A failed write reaches the caller.
+    /// </summary>
+    public void Save()
+    {
+        KeepUnreadableFile();
+        FileUtils.WriteTextFile(FILE_NAME, Json.ToCompact(ToJson()));
+    }
 
     public bool HasSavedFile() => FileUtils.WritableFileExists(FILE_NAME);
 
     /// <summary>
-    /// Reads "user.data" over a cleared record. Any text gives a usable record; nothing is announced. Text that
-    /// holds no record is logged, since the next save replaces it.
+    /// Reads "user.data" over a cleared record. Any text gives a usable record; nothing is announced. Of a file
+    /// cut short or damaged part way, the fields that are whole are read; such a file, or one that cannot be read,
+    /// is logged, and kept aside before the next save replaces it.
     /// </summary>
     public void Load()
     {
         Log.Info("load user: " + DataFolder.Path + "/" + FILE_NAME);
         ResetData();
+        _unreadable = null;
+        var exists = HasSavedFile();
         var text = FileUtils.ReadWritableTextFile(FILE_NAME);
         var json = Json.ParseLenient(text);
-        if (text.Length > 0 && json is not JsonObject)
+        if (exists && json is not JsonObject)
         {
-            Log.Warning("load user: " + FILE_NAME + " holds no player record; starting with an empty one");
+            if (text.Length > 0)
+            {
+                var members = Json.ParseCompleteMembers(text);
+                _unreadable = members is null ? "holds no player record" : "is cut short or damaged";
+                Log.Warning("load user: " + FILE_NAME + " " + _unreadable + "; " + (members?.Count ?? 0) + " whole fields read");
+                json = members;
+            }
+            else if (HoldsBytes())
+            {
+                _unreadable = "could not be read";
+            }
         }
         FromJson(json);
+    }
+
+    private static bool HoldsBytes()
+    {
+        try
+        {
+            return new FileInfo(DataFolder.Combine(FILE_NAME)).Length > 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    // One generation: a later broken file replaces the one kept before. When even the bytes cannot be read, the
+    // file itself is moved aside.
+    private void KeepUnreadableFile()
+    {
+        if (_unreadable is null)
+        {
+            return;
+        }
+        var path = DataFolder.Combine(FILE_NAME);
+        var kept = DataFolder.Combine(BROKEN_FILE_NAME);
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return;
+            }
+            try
+            {
+                AtomicFile.WriteAllBytes(kept, File.ReadAllBytes(path));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                File.Move(path, kept, overwrite: true);
+            }
+            Log.Warning("user: " + FILE_NAME + " " + _unreadable + "; its old bytes are kept as " + BROKEN_FILE_NAME);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("user: " + FILE_NAME + " " + _unreadable + " and cannot be kept aside: " + e.Message);
+        }
+        finally
+        {
+            _unreadable = null;
+        }
     }
 }

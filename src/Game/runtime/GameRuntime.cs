@@ -1,4 +1,5 @@
 using System.Collections;
+using Orbleen.Ads;
 using Orbleen.Analytics;
 using Orbleen.Config;
 using Orbleen.Engine.Hosting;
@@ -20,6 +21,9 @@ namespace Orbleen.Runtime;
 public sealed class GameRuntime : Singleton<GameRuntime>
 {
     private const int FrameRate = 30;
+
+    /// <summary>Rounds in the record from which the banner is asked for right after loading.</summary>
+    private const int BannerAfterLoadingRounds = 3;
 
     private bool _isNewUser = true;
     private readonly Dictionary<Type, Component> logics = [];
@@ -76,6 +80,8 @@ public sealed class GameRuntime : Singleton<GameRuntime>
     {
         base.OnDestroyed();
         // The run ends (the window was closed): carry out every save still queued, so quitting loses nothing.
+        // Later preference changes are written by the host itself.
+        Preferences.ChangeWriter = null;
         ThreadFileSaver.Shutdown();
     }
 
@@ -88,17 +94,20 @@ public sealed class GameRuntime : Singleton<GameRuntime>
 
     /// <summary>
     /// The services' start-up tasks, in this order: configuration, network monitor, main-thread runner, file
-    /// writer, settings, player record, advertising; then the ball templates of every theme.
+    /// writer, settings, player record, advertising; then the ball templates of every theme; then the pictures read
+    /// ahead (the UI's, the board's, the current theme's balls).
     /// </summary>
     private void QueueServiceTasks()
     {
         _initTasks.Enqueue(() => ConfigManager.Instance?.Init(GameDefines.CONFIG_URL, GameDefines.NativeVersion));
         _initTasks.Enqueue(NetworkMonitor.Start);
         _initTasks.Enqueue(() => MainThreadRunner.Instance?.Init());
-        _initTasks.Enqueue(ThreadFileSaver.Init);
+        _initTasks.Enqueue(StartFileWriter);
         _initTasks.Enqueue(() => Settings.Instance.Load());
         _initTasks.Enqueue(LoadUserData);
+        _initTasks.Enqueue(InitAds);
         BallThemeManager.Instance?.InitLoadTasks(_initTasks);
+        PicturePreload.QueueTasks(_initTasks);
     }
 
     /// <summary>
@@ -110,6 +119,14 @@ public sealed class GameRuntime : Singleton<GameRuntime>
         _initTasks.Enqueue(() => logicRoot = new Node("logicRoot", Node));
         AddLogic<GameLogic>();
         AddLogic<UserDataLogic>();
+    }
+
+    /// <summary>The background file writer, which from now on also writes the preferences as they change, so the
+    /// rate prompt's memory survives a crash.</summary>
+    private static void StartFileWriter()
+    {
+        ThreadFileSaver.Init();
+        Preferences.ChangeWriter = text => ThreadFileSaver.AddSaveFile(Preferences.FileName, text);
     }
 
     /// <summary>Settles the new-player flag, then reads the record; a new player's file is written at once.</summary>
@@ -129,6 +146,14 @@ public sealed class GameRuntime : Singleton<GameRuntime>
                 SaveFailureLog.Shared.Failed(UserData.FILE_NAME, e);
             }
         }
+    }
+
+    /// <summary>The ads of the configuration chosen at this start; no banner or interstitial before a second round.</summary>
+    private void InitAds()
+    {
+        Func<bool> playedTwice = () => userData.roundCount > 1;
+        var options = new AdManager.InitOptions { shouldShowBannerCallback = playedTwice, shouldShowInterCallback = playedTwice };
+        AdManager.Instance?.Init(options, ConfigManager.Instance?.CurConfig["ads"]);
     }
 
     private IEnumerator DoLoading()
@@ -155,6 +180,17 @@ public sealed class GameRuntime : Singleton<GameRuntime>
         yield return new WaitSeconds(0.5f);
         loadingView?.Disappear();
         loadingView = null;
+        Log.Info("start-up: loading view gone, the screen takes input");
+        yield return new WaitSeconds(0.5f);
+        Log.Info("start-up: interstitial asked");
+        AdManager.Instance?.ShowInterstitial();
+        if (userData.roundCount < BannerAfterLoadingRounds)
+        {
+            yield break;
+        }
+        yield return new WaitSeconds(2f);
+        Log.Info("start-up: banner asked");
+        AdManager.Instance?.ShowBanner();
     }
 
     private static void RunInitTask(Action task, int number, int total)

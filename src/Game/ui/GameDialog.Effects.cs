@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Orbleen.Engine;
 using Orbleen.Engine.Scenes;
-using Orbleen.Engine.Tweens;
 using Orbleen.Engine.UI;
 using Orbleen.Gameplay;
 using Orbleen.Runtime;
@@ -13,9 +13,7 @@ public sealed partial class GameDialog
     /// <summary>Seconds a combo picture waits, so it shows after the merge that ended the combo.</summary>
     public const float ComboDelay = 0.5f;
 
-    private const float FloatRise = 100f;
-    private const float FloatRiseSeconds = 0.4f;
-    private const float FloatHoldSeconds = 0.2f;
+    private readonly Dictionary<int, List<FloatingScore>> _floatingScores = [];
 
     /// <summary>Index of the picture for a combo, or -1 for none (a combo below 2, or no pictures).</summary>
     public static int ComboPictureIndex(int combo, int pictureCount)
@@ -48,7 +46,11 @@ public sealed partial class GameDialog
         });
     }
 
-    /// <summary>A "+score" label that appears after <paramref name="delay"/> where the points were won, rises and fades.</summary>
+    /// <summary>
+    /// A "+score" label that appears after <paramref name="delay"/> where the points were won, rises and fades. It is
+    /// kept below the heads-up display all the way up, and larger gains float larger and warmer. Labels are kept
+    /// per number of points and shown again, so steady play makes none.
+    /// </summary>
     public void FloatScore(float delay, Vector3 screenPos, int score)
     {
         if (floatScoreTemplate?.Parent is not { } parent || parent.RectTransform() is not { } parentRect)
@@ -57,29 +59,77 @@ public sealed partial class GameDialog
         }
         RectTransformUtility.ScreenPointToLocalPointInRectangle(
             parentRect, new Vector2(screenPos.X, screenPos.Y), UIManager.Instance?.uiCamera, out var local);
-        var copy = Node.Instantiate(floatScoreTemplate, parent);
-        copy.Transform.LocalPosition = new Vector3(local.X, local.Y, 0f);
-        var label = copy.GetComponentInChildren<Label>(includeInactive: true);
-        if (label is not null)
+        if (TakeFloatingScore(score) is not { } floating)
         {
-            label.Text = "+" + score.ToString(CultureInfo.InvariantCulture);
+            return;
         }
-        copy.SetActive(false);
+        var half = (floating.Node.RectTransform()?.SizeDelta ?? Vector2.Zero) / 2f;
+        var y = MathF.Min(local.Y, HighestFloatStart(parent) - half.Y);
+        var room = parentRect.Rect.Width / 2f - half.X;
+        var x = room > 0f ? Math.Clamp(local.X, -room, room) : local.X;
+        floating.Play(delay, x, y);
+    }
 
-        var sequence = Tween.Sequence(copy)
-            .AppendInterval(delay)
-            .AppendCallback(() => copy.SetActive(true))
-            .Append(copy.TweenLocalMoveY(local.Y + FloatRise, FloatRiseSeconds).SetEase(Ease.OutCirc))
-            .AppendInterval(FloatHoldSeconds)
-            .Append(copy.TweenLocalMoveY(local.Y + 2 * FloatRise, FloatRiseSeconds).SetEase(Ease.InCirc));
-        if (label is not null)
+    /// <summary>The highest start in the labels' parent from which a label's centre stays under the display.</summary>
+    private float HighestFloatStart(Node parent)
+    {
+        if (hud is null)
         {
-            sequence.Join(label.TweenAlpha(0f, FloatRiseSeconds));
-            if (label.OutlineWidth > 0f)
+            return float.MaxValue;
+        }
+        Span<Vector3> corners = stackalloc Vector3[4];
+        hud.GetWorldCorners(corners);
+        var bottom = MathF.Min(MathF.Min(corners[0].Y, corners[1].Y), MathF.Min(corners[2].Y, corners[3].Y));
+        return parent.Transform.InverseTransformPoint(corners[0] with { Y = bottom }).Y - 2f * FloatingScore.Rise;
+    }
+
+    private FloatingScore? TakeFloatingScore(int score)
+    {
+        if (!_floatingScores.TryGetValue(score, out var labels))
+        {
+            labels = [];
+            _floatingScores.Add(score, labels);
+        }
+        foreach (var label in labels)
+        {
+            if (label.IsAlive() && !label.Node.ActiveSelf)
             {
-                sequence.Join(label.TweenOutlineAlpha(0f, FloatRiseSeconds));
+                return label;
             }
         }
-        sequence.OnComplete(copy.Destroy);
+        var copy = Node.Instantiate(floatScoreTemplate!, floatScoreTemplate!.Parent);
+        copy.SetActive(false);
+        if (copy.GetComponent<FloatingScore>() is not { } made)
+        {
+            copy.Destroy();
+            return null;
+        }
+        if (made.label is not null)
+        {
+            made.label.Text = "+" + score.ToString(CultureInfo.InvariantCulture);
+            FloatStyle(score).ApplyTo(made.label);
+        }
+        made.KeepLook();
+        labels.Add(made);
+        return made;
+    }
+
+    /// <summary>How a gain of points floats: warmer and larger as it grows.</summary>
+    private static FloatLook FloatStyle(int score) => score switch
+    {
+        >= 400 => new FloatLook(1.35f, new Color(1f, 0.42f, 0.62f)),
+        >= 200 => new FloatLook(1.2f, new Color(1f, 0.55f, 0.3f)),
+        >= 100 => new FloatLook(1.1f, new Color(1f, 0.83f, 0.3f)),
+        _ => new FloatLook(1f, Color.White),
+    };
+
+    private readonly record struct FloatLook(float Scale, Color Fill)
+    {
+        public void ApplyTo(Label label)
+        {
+            label.FontSize *= Scale;
+            label.OutlineWidth *= Scale;
+            label.Color = Fill;
+        }
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Orbleen.Engine.Routines;
+using Orbleen.Events.gameEvents;
 using Orbleen.Gameplay;
 using Orbleen.Runtime;
 
@@ -39,28 +40,31 @@ public sealed partial class GameDialog
         {
             board.StopGame();
             board.GameOverAnimation();
-            board.ClearSavedFile();
+            // The game-flow logic keeps the result, then clears the board file.
+            GetEventComp().Send(PuzzleLevelLost.Create(board.ScoreAfterSweep));
             return;
         }
         board.NewWaitingBall(() => SetInput(true));
     }
 
     /// <summary>
-    /// The panel for a new best score only when the score beats the stored best, which is then updated at once;
-    /// the continue button follows after a short pause.
+    /// The panel for a new best score only when the score beats the best that stood when the game began (the
+    /// record already holds this game); the continue button follows after a short pause.
     /// </summary>
     private IEnumerator GameOverRoutine()
     {
         SoundManager.Instance?.PlaySound("gameover");
         var score = Board?.Score ?? 0;
-        var best = GameRuntime.Instance?.userData.highScore ?? 0;
+        var best = _bestAtStart;
         foreach (var label in finalScoreLabels)
         {
             label.Text = score.ToString(CultureInfo.InvariantCulture);
         }
+        if (gameOverBestLabel is not null)
+        {
+            gameOverBestLabel.Text = BestScoreText(best);
+        }
         (score > best ? gameOverNewBestRoot : gameOverRoot)?.SetActive(true);
-        // The board file is already gone: keep the best score now, so closing the game at the panel loses nothing.
-        GameRuntime.Instance?.userData.FinishLevel(score);
         yield return new WaitSeconds(ContinueDelay);
         continueRoot?.SetActive(true);
     }

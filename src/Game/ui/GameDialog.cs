@@ -31,10 +31,19 @@ public sealed partial class GameDialog : GameDialogBase
     /// <summary>Hidden pattern of the floating "+" label; copies are made next to it.</summary>
     public Node? floatScoreTemplate;
 
+    /// <summary>The heads-up display; floating score labels stay below it.</summary>
+    public RectTransform? hud;
+
     /// <summary>Labels of the game-over panels that show the final score.</summary>
     public Label[] finalScoreLabels = [];
 
+    /// <summary>The ordinary game-over panel's best score, to compare the result with.</summary>
+    public Label? gameOverBestLabel;
+
     private static BallManager? Board => BallManager.Instance;
+
+    // The best score shown when the game began, which the game-over panel compares with.
+    private int _bestAtStart;
 
     /// <summary>Starts a game on a reset board and wires the screen to it.</summary>
     public void Init()
@@ -53,12 +62,13 @@ public sealed partial class GameDialog : GameDialogBase
         gameOverNewBestRoot?.SetActive(false);
         continueRoot?.SetActive(false);
         txtScore?.SetNum(Board?.Score ?? 0, 0f);
+        _bestAtStart = GameRuntime.Instance?.userData.highScore ?? 0;
         if (txtBestScore is not null)
         {
-            var best = GameRuntime.Instance?.userData.highScore ?? 0;
-            txtBestScore.Text = string.Format(CultureInfo.InvariantCulture, GameTexts.CurText.BestScore, best);
+            txtBestScore.Text = BestScoreText(_bestAtStart);
         }
         Board?.NewWaitingBall(() => SetInput(true));
+        (Node.GetComponent<KeyboardAim>() ?? Node.AddComponent<KeyboardAim>()).screen = this;
 
         var events = GetEventComp();
         events.Listen<ScoreChanged>(_ => txtScore?.SetNum(Board?.Score ?? 0, 0.3f));
@@ -104,6 +114,17 @@ public sealed partial class GameDialog : GameDialogBase
     {
         FinishGame();
         SoundManager.Instance?.PlaySound("button");
+    }
+
+    private static string BestScoreText(int best) =>
+        string.Format(CultureInfo.InvariantCulture, GameTexts.CurText.BestScore, best);
+
+    /// <summary>At the game-over panel Enter continues; during play the keyboard aims and drops instead.</summary>
+    public override Button? DefaultButton() => ButtonBoundTo(nameof(OnContinue));
+
+    /// <summary>The arrows aim the ball here, not the focus.</summary>
+    public override void MoveFocus(int step)
+    {
     }
 
     private void FinishGame() => GetEventComp().Send(PuzzleLevelFinished.Create(Board?.Score ?? 0));

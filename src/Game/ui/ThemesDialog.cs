@@ -30,6 +30,7 @@ public sealed class ThemesDialog : GameDialogBase
             if (GameRuntime.Instance is { } runtime)
             {
                 runtime.userData.curTheme = value;
+                PicturePreload.Theme(BallThemeManager.Instance?.GetTheme(value));
             }
         }
     }
@@ -50,6 +51,10 @@ public sealed class ThemesDialog : GameDialogBase
             }
         }
     }
+
+    /// <summary>Enter starts the first game, where that is offered; otherwise it closes.</summary>
+    public override Button? DefaultButton() =>
+        startButton is { ActiveInHierarchy: true } start ? start.GetComponent<Button>() : base.DefaultButton();
 
     public static void SetSelected(Node item, bool selected)
     {

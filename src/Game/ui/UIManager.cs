@@ -102,6 +102,24 @@ public sealed partial class UIManager : Singleton<UIManager>
         {
             OnBackKey();
         }
+        if (InputState.GetKeyDown(Key.M))
+        {
+            Gameplay.SoundManager.ToggleAllSound();
+        }
+        if (GetTop() is not { isClosing: false } top)
+        {
+            return;
+        }
+        if (InputState.GetKeyDown(Key.Enter))
+        {
+            top.OnEnterKey();
+        }
+        var back = InputState.GetKeyDown(Key.Up) || InputState.GetKeyDown(Key.Left) || InputState.GetKeyDown(Key.Tab) && InputState.GetKey(Key.Shift);
+        var on = InputState.GetKeyDown(Key.Down) || InputState.GetKeyDown(Key.Right) || InputState.GetKeyDown(Key.Tab) && !InputState.GetKey(Key.Shift);
+        if (back != on)
+        {
+            top.MoveFocus(on ? 1 : -1);
+        }
     }
 
     /// <summary>A full-screen layer of one colour under the manager's node, for a canvas that does not set its own.</summary>

@@ -13,11 +13,15 @@ internal static class TypedValue
         ["value"] = ValueNode(value),
     };
 
-    /// <summary>The parameters in the order the client received them.</summary>
-    public static JsonArray List<TValue>(IEnumerable<KeyValuePair<string, TValue>>? parameters)
+    /// <summary>The parameters in the order the client received them; null when it received none at all.</summary>
+    public static JsonArray? List<TValue>(IEnumerable<KeyValuePair<string, TValue>>? parameters)
     {
+        if (parameters is null)
+        {
+            return null;
+        }
         var list = new JsonArray();
-        foreach (var (name, value) in parameters ?? [])
+        foreach (var (name, value) in parameters)
         {
             list.Add(Of(name, value));
         }

@@ -125,4 +125,24 @@ public class JsonParseTests
 
     private static string RandomChars(Random random, int length) =>
         new(Enumerable.Range(0, length).Select(_ => (char)random.Next(0, 0xFFFF)).ToArray());
+
+    [Theory]
+    [InlineData("{\"_roundCount\":12,\"_highScore\":1480,\"_sc", "{\"_roundCount\":12,\"_highScore\":1480}")]
+    [InlineData("{\"_roundCount\":12,\"_highScore\":14", "{\"_roundCount\":12}")]
+    [InlineData("{\"_roundCount\":12,\"_highScore\":1480,\"_score\":0,\"_curTheme\":3", "{\"_roundCount\":12,\"_highScore\":1480,\"_score\":0}")]
+    [InlineData("{\"a\":[1,{\"b\":2}],\"t\":\"x\",\"c\":[1,2", "{\"a\":[1,{\"b\":2}],\"t\":\"x\"}")]
+    [InlineData("{\"a\":1,\"b\":tru", "{\"a\":1}")]
+    [InlineData("{\"a\":1,#!garbage\u0000", "{\"a\":1}")]
+    [InlineData("{\"a\":1,\"a\":2,\"b\":null}", "{\"a\":2,\"b\":null}")]
+    [InlineData("{", "{}")]
+    public void The_whole_members_of_an_object_cut_short_or_damaged_are_read(string text, string members) =>
+        Assert.Equal(members, Json.ToCompact(Json.ParseCompleteMembers(text)));
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("[1,2")]
+    [InlineData("garbage")]
+    [InlineData("\uD800{")]
+    public void Text_that_does_not_begin_an_object_has_no_members(string? text) => Assert.Null(Json.ParseCompleteMembers(text));
 }

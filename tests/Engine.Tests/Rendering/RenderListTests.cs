@@ -106,4 +106,66 @@ public sealed class RenderListTests : HostTest
         Assert.Equal(new Vector2(540, 960), _list.WorldToScreen(new Vector2(1, 0)));
         Assert.Equal(camera.WorldToScreenPoint(new Vector3(3, 4, 0)).AsVector2(), _list.WorldToScreen(new Vector2(3, 4)));
     }
+
+    public static TheoryData<string, bool> Covers =>
+    new()
+    {
+        { "an opaque picture over the whole view", true },
+        { "a plain opaque colour over the whole view", true },
+        { "a world sprite larger than the view", true },
+        { "a picture with an alpha channel", false },
+        { "a translucent tint", false },
+        { "one pixel short of the top", false },
+        { "turned", false },
+        { "clipped", false },
+        { "nine-sliced", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Covers))]
+    public void Items_under_the_last_opaque_quad_over_the_whole_view_are_not_shown(string cover, bool hides)
+    {
+        var opaque = new Texture("bg", "bg.png", 1080, 1920, isOpaque: true);
+        var full = new DrawItem { Kind = DrawKind.Quad, Space = DrawSpace.Screen, Size = new Vector2(1080, 1920), Color = Color.White, Texture = opaque };
+        var item = cover switch
+        {
+            "a plain opaque colour over the whole view" => full with { Texture = null },
+            // The view is 10 units high through the default camera: 5.7 x 10.1 units around the centre cover it.
+            "a world sprite larger than the view" => full with { Space = DrawSpace.World, Size = new Vector2(5.7f, 10.1f), Pivot = new Vector2(0.5f) },
+            "a picture with an alpha channel" => full with { Texture = new Texture("panel", "panel.png", 1080, 1920) },
+            "a translucent tint" => full with { Color = new Color(1, 1, 1, 0.99f) },
+            "one pixel short of the top" => full with { Size = new Vector2(1080, 1919) },
+            "turned" => full with { Rotation = 90 },
+            "clipped" => full with { Clip = new Rect(0, 0, 1080, 1000) },
+            "nine-sliced" => full with { Border = new SliceBorder(10, 10, 10, 10) },
+            _ => full,
+        };
+        _list.SetView(1080, 1920, null);
+        _list.Add(full with { Texture = null, Space = item.Space, Size = new Vector2(0.5f, 0.5f), SortingOrder = -5 });
+        _list.Add(item);
+        _list.Add(new DrawItem { Kind = DrawKind.Quad, Space = DrawSpace.Screen, Size = new Vector2(10, 10), Color = Color.White, SortingOrder = 5 });
+        _list.Sort();
+
+        Assert.Equal((hides ? 1 : 0, hides), (_list.FirstShown, _list.CoversView));
+    }
+
+    [Fact]
+    public void Two_lists_show_the_same_frame_only_with_equal_items_in_the_same_order_and_the_same_view()
+    {
+        AddSprite("a", new Vector3(1, 0, 0));
+        AddSprite("b", new Vector3(2, 0, 0)).Color = new Color(1, 0, 0);
+        var other = new RenderList();
+        _list.Build(Host);
+        other.Build(Host);
+        Assert.True(_list.SameFrameAs(other));
+
+        Host.SetScreenSize(1080, 1921);
+        other.Build(Host);
+        Assert.False(_list.SameFrameAs(other));
+
+        Host.SetScreenSize(1080, 1920);
+        Host.Scene.Find("a")!.SiblingIndex = 1;
+        other.Build(Host);
+        Assert.False(_list.SameFrameAs(other));
+    }
 }

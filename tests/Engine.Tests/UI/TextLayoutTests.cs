@@ -20,18 +20,44 @@ public sealed class TextLayoutTests
     [Theory]
     [InlineData("Play again now", 90f, new[] { "Play", "again now" })]
     [InlineData("Play again now", 60f, new[] { "Play", "again", "now" })]
-    [InlineData("Extraordinarily", 60f, new[] { "Extrao", "rdinar", "ily" })]
+    [InlineData("Extraordinarily", 60f, new[] { "Extra", "ordin", "arily" })]
     [InlineData("Best\nScore", 1000f, new[] { "Best", "Score" })]
     [InlineData("最高分数不错", 60f, new[] { "最高分", "数不错" })]
     [InlineData("ゲーム終了。", 50f, new[] { "ゲー", "ム終", "了。" })]
     [InlineData("終了。", 40f, new[] { "終", "了。" })]
-    [InlineData("Score: 最高分", 100f, new[] { "Score: 最", "高分" })]
+    [InlineData("Score: 最高分", 100f, new[] { "Score:", "最高分" })]
+    // Greedy filling would leave "5 stars?" alone on the second line.
+    [InlineData("Would you mind taking a moment to rate it 5 stars?", 420f, new[] { "Would you mind taking a", "moment to rate it 5 stars?" })]
+    // Greedy filling would end the first line inside "ゲーム"; a sentence end is the better place.
+    [InlineData("テーマが変更されました。ゲームを再開しますか?", 300f, new[] { "テーマが変更されました。", "ゲームを再開しますか?" })]
+    // Between a particle and the next word, never inside "再開します".
+    [InlineData("ゲームを再開しますか?", 190f, new[] { "ゲームを", "再開しますか?" })]
+    [InlineData("主題改變了，開始新遊戲嗎？", 200f, new[] { "主題改變了，", "開始新遊戲嗎？" })]
     public void Text_wraps_at_spaces_and_between_wide_characters(string text, float width, string[] lines)
     {
         var layout = Lay(text, width);
 
         Assert.Equal(lines, layout.Lines.Select(line => line.Text));
         Assert.All(layout.Lines, line => Assert.True(line.Width <= width || line.Text.Length == 1));
+    }
+
+    [Theory]
+    [InlineData("ちょっと待って", 60f)]
+    [InlineData("あいっう", 40f)]
+    [InlineData("あいャう", 40f)]
+    [InlineData("ゲームオーバー", 60f)]
+    [InlineData("新記録を達成！", 60f)]
+    [InlineData("「開始」を押す。", 60f)]
+    [InlineData("要開始新一局游戲嗎？", 80f)]
+    [InlineData("Best: 1234567!", 60f)]
+    public void No_line_starts_with_closing_punctuation_or_a_small_kana(string text, float width)
+    {
+        var layout = Lay(text, width);
+
+        Assert.True(layout.Lines.Count > 1);
+        Assert.Equal(text.Replace(" ", ""), string.Concat(layout.Lines.Select(line => line.Text)).Replace(" ", ""));
+        Assert.All(layout.Lines.Skip(1), line => Assert.False(LineBreakRules.CannotStartLine(line.Text[0]), $"line \"{line.Text}\" of {text}"));
+        Assert.All(layout.Lines, line => Assert.False(line.Text.EndsWith('「'), line.Text));
     }
 
     [Theory]

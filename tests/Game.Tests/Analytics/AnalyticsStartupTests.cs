@@ -45,8 +45,9 @@ public sealed class AnalyticsStartupTests : GameFixture
         Assert.True(LogLines.Contains("advertisingId 00000000-0000-0000-0000-000000000000 False no advertising identifier on this platform", LogLevel.Info));
         var messages = LogLines.Lines.Select(l => l.Message).ToList();
         var monitor = Assert.Single(messages, m => m.StartsWith("network monitor: started, ", StringComparison.Ordinal));
-        Assert.True(messages.FindIndex(m => m.StartsWith("start-up: ", StringComparison.Ordinal)) < messages.IndexOf(monitor),
-            "the network monitor starts as a start-up task");
+        // The network monitor is one of the first start-up tasks, before the settings are read.
+        Assert.InRange(messages.IndexOf(monitor), messages.FindIndex(m => m.StartsWith("start-up: ", StringComparison.Ordinal)),
+            messages.FindIndex(m => m.StartsWith("load settings", StringComparison.Ordinal)));
         Assert.DoesNotContain(messages, m => m.Contains(GameDefines.FLURRY_ID, StringComparison.Ordinal));
         Assert.DoesNotContain(GameDefines.FLURRY_ID, File.ReadAllText(DataFile(AnalyticsLog.FileName)));
     }

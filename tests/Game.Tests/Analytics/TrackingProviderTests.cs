@@ -82,6 +82,9 @@ public sealed class TrackingProviderTests : HostFixture
         _manager.LogEvent("opened", absent ? null : new Dictionary<string, object?>());
 
         Assert.Equal(["Flurry LogEvent opened", "Facebook LogAppEvent opened sum=0", "Firebase LogEvent opened"], ReportedEvents());
+        // Facebook takes the map as it is: none stays none.
+        var facebook = AnalyticsLines.Read(DataFile(AnalyticsLog.FileName)).Single(line => (string?)line["call"] == "LogAppEvent");
+        Assert.Equal(absent ? "null" : "[]", facebook["parameters"]?.ToJsonString() ?? "null");
     }
 
     [Fact]

@@ -60,4 +60,34 @@ public sealed class PointerTrackerTests
         Assert.Equal([PointerPhase.Down, PointerPhase.Drag, PointerPhase.Up], _events.Select(e => e.Phase));
         Assert.Equal(new Vector2(0, 5), _events[^1].Position);
     }
+
+    [Fact]
+    public void Button_events_that_arrive_together_all_go_out_in_order_each_where_it_happened()
+    {
+        _tracker.Press(onView: true, new Vector2(10, 20));
+        _tracker.Release(new Vector2(10, 20));
+        _tracker.Press(onView: true, new Vector2(50, 60));
+        _tracker.Move(new Vector2(55, 60));
+        _tracker.Move(new Vector2(70, 60));
+        _tracker.Release(new Vector2(80, 60));
+        _tracker.Flush();
+
+        Assert.Equal(
+            [
+                new(PointerPhase.Down, new(10, 20)), new(PointerPhase.Up, new(10, 20)),
+                new(PointerPhase.Down, new(50, 60)), new(PointerPhase.Drag, new(70, 60)), new(PointerPhase.Up, new(80, 60)),
+            ],
+            _events);
+    }
+
+    [Fact]
+    public void A_button_event_press_on_the_bars_and_its_release_send_nothing()
+    {
+        _tracker.Press(onView: false, new Vector2(0, 5));
+        _tracker.Move(new Vector2(40, 5));
+        _tracker.Release(new Vector2(40, 5));
+        _tracker.Flush();
+
+        Assert.Empty(_events);
+    }
 }

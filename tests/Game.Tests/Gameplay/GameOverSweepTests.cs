@@ -106,4 +106,36 @@ public sealed class GameOverSweepTests : BoardFixture
         var over = Assert.Single(Events.GameOvers);
         Assert.InRange(over - start, 1f, 1f + Frame);
     }
+
+    [Fact]
+    public void A_merge_in_flight_when_the_game_is_lost_lands_before_the_sweep_and_is_swept_with_the_rest()
+    {
+        var balls = PlaceBalls("[2,-100,-250]", "[2,-100,-190]", "[3,150,-250]");
+        Board.StartGame();
+        Board.MergeTwoBalls(balls[0], balls[1]);
+
+        Board.StopGame();
+        Board.GameOverAnimation();
+        var final = Board.ScoreAfterSweep;
+        Host.RunSeconds(3f);
+
+        // The merge's 75 points, then both level-3 balls cleared for 75 each.
+        Assert.Equal(225, final);
+        Assert.Equal(final, Board.Score);
+        Assert.Single(Events.GameOvers);
+        Assert.Empty(Engine.Hosting.Host.Current!.Scene.FindComponents<Ball>());
+    }
+
+    [Fact]
+    public void The_score_after_the_sweep_is_known_when_the_sweep_starts()
+    {
+        PlaceBalls("[1,0,-250]", "[5,-150,100]", "[3,150,-100]");
+        Board.LoadMap(Orbleen.Engine.Platform.Json.ParseLenient("{\"s\":1000,\"b\":[]}"));
+
+        StartSweep();
+
+        Assert.Equal(1265, Board.ScoreAfterSweep);
+        Host.RunSeconds(2.5f);
+        Assert.Equal(1265, Board.Score);
+    }
 }

@@ -1,4 +1,5 @@
 using Orbleen.Engine.Physics;
+using Orbleen.Engine.Platform;
 using Orbleen.Gameplay;
 using Orbleen.Runtime;
 
@@ -30,6 +31,36 @@ public sealed class GameRulesTests : BoardFixture
         File.Delete(MapPath);
         Host.RunSeconds(5f);
         Assert.Null(MapFile());
+    }
+
+    [Fact]
+    public void A_pile_that_settles_soon_after_a_save_is_saved_again_within_half_a_second_of_rest()
+    {
+        Board.StartGame();
+        PlaceBalls("[3,0,-280]");
+        Assert.True(Host.RunUntil(() => MapFile()?.Contains("[[3,") == true && Board.IsAllStable(), 300));
+
+        // Lands on the floor beside it a moment after that save, and settles well inside a second.
+        PlaceBalls("[1,-200,-280]");
+        Assert.True(Host.RunUntil(Board.IsAllStable, 60));
+        Host.RunSeconds(0.5f);
+
+        Assert.Equal(Json.ToCompact(Board.SaveMap()), MapFile());
+        Assert.Contains("[1,", MapFile());
+    }
+
+    [Fact]
+    public void A_merge_that_lands_without_moving_anything_is_saved_with_its_points()
+    {
+        Board.StartGame();
+        var pair = PlaceBalls("[2,-200,-285]", "[2,200,-285]");
+        Assert.True(Host.RunUntil(() => MapFile()?.Contains("[2,") == true && Board.IsAllStable(), 300));
+
+        Board.MergeTwoBalls(pair[0], pair[1]);
+        Host.RunSeconds(0.7f);
+
+        Assert.Equal(Json.ToCompact(Board.SaveMap()), MapFile());
+        Assert.Contains("\"s\":75,", MapFile());
     }
 
     [Fact]

@@ -83,18 +83,21 @@ public sealed class MapFileTests : BoardFixture
         Assert.Equal("{\"s\":0,\"m\":1,\"b\":" + restored + "}", Json.ToCompact(Board.SaveMap()));
     }
 
+    // The box's half width is 2.8125 and its floor's top -3.2; level 1 is 0.52 across, level 3 0.82.
     [Theory]
-    [InlineData("[3,1000000000,5]")]
-    [InlineData("[3,-6000,0]")]
-    [InlineData("[3,0,20000]")]
-    public void A_ball_stored_outside_the_playing_area_leaves_the_board(string entry)
+    [InlineData("[1,4000,0]", "[1,255,0]")]
+    [InlineData("[1,0,-330]", "[1,0,-294]")]
+    [InlineData("[1,0,9000]", "[1,0,474]")]
+    [InlineData("[3,-6000,-500]", "[3,-240,-279]")]
+    [InlineData("[3,1000000000,5]", "[3,240,5]")]
+    public void A_ball_stored_outside_the_box_is_moved_inside_it(string entry, string restored)
     {
         WriteMapFile("{\"s\":10,\"b\":[" + entry + ",[2,0,-250]]}");
 
         Board.Reset();
 
-        Assert.Equal([2], Board.Balls.Select(b => b.Level));
-        Assert.Equal("{\"s\":10,\"m\":1,\"b\":[[2,0,-250]]}", Json.ToCompact(Board.SaveMap()));
+        Assert.Equal("{\"s\":10,\"m\":1,\"b\":[" + restored + ",[2,0,-250]]}", Json.ToCompact(Board.SaveMap()));
+        Assert.Contains(LogLines.Lines, l => l.Message.Contains("lay outside the box"));
     }
 
     [Theory]
@@ -182,6 +185,20 @@ public sealed class MapFileTests : BoardFixture
 
         disk.Release();
         Assert.Equal("{\"s\":0,\"m\":1,\"b\":[[6,0,-150]]}", MapFile());
+    }
+
+    [Fact]
+    public void A_score_read_at_the_top_of_the_range_stays_there_through_merges_saves_and_the_sweep()
+    {
+        WriteMapFile("{\"s\":1e12,\"b\":[[1,-100,-250],[1,100,-250],[2,0,-150]]}");
+        Board.Reset();
+        Assert.Equal(int.MaxValue, Board.Score);
+
+        Board.MergeTwoBalls(Board.Balls[0], Board.Balls[1]);
+        Assert.StartsWith("{\"s\":2147483647,", Json.ToCompact(Board.SaveMap()));
+        Host.RunSeconds(0.3f);
+        Assert.Equal(int.MaxValue, Board.Score);
+        Assert.Equal(int.MaxValue, Board.ScoreAfterSweep);
     }
 
     private static float Round(float value) => MathF.Round(value, 2);

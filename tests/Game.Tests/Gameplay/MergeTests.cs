@@ -77,7 +77,14 @@ public sealed class MergeTests : BoardFixture
         Assert.Equal(Board.Balls[0].color, effect.StartColor);
         Assert.Equal(Board.mergeEffect!.Transform.LocalScale * Board.Balls[0].Size, effect.Transform.LocalScale);
         Host.RunSeconds(2f);
-        Assert.False(effect.IsAlive());
+        Assert.False(effect.Node.ActiveSelf);
+
+        // The next merge shows the same copy again, in its own ball's colour.
+        var (c, d) = Pair("[1,-300,0]", "[1,300,0]");
+        Board.MergeTwoBalls(c, d);
+        Host.RunSeconds(0.25f);
+        Assert.True(effect.Node.ActiveSelf);
+        Assert.Equal(Board.Balls[^1].color, effect.StartColor);
     }
 
     [Fact]

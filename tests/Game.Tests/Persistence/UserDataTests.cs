@@ -32,7 +32,11 @@ public sealed class UserDataTests : IDisposable
     [InlineData("{\"_highScore\":2.5}", 0, 2, 0)]
     [InlineData("{\"_highScore\":3.5}", 0, 4, 0)]
     [InlineData("{\"_highScore\":16777217}", 0, 16777217, 0)]
-    [InlineData("{\"_highScore\":2147483647,\"_roundCount\":-3}", -3, int.MaxValue, 0)]
+    [InlineData("{\"_highScore\":2147483647,\"_roundCount\":-3}", 0, int.MaxValue, 0)]
+    [InlineData("{\"_highScore\":-50,\"_roundCount\":7}", 7, 0, 0)]
+    [InlineData("{\"_roundCount\":12,\"_highScore\":1480,\"_sc", 12, 1480, 0)]
+    [InlineData("{\"_roundCount\":12,\"_highScore\":1480,\"_score\":0,\"_curTheme\":3", 12, 1480, 0)]
+    [InlineData("{\"_roundCount\":12,\"_highScore\":14", 12, 0, 0)]
     [InlineData("{\"_highScore\":1e10,\"_roundCount\":\"7\",\"_curTheme\":true}", 7, 0, 1)]
     [InlineData("{\"_highScore\":null,\"_roundCount\":{},\"_curTheme\":\"two\"}", 0, 0, 0)]
     [InlineData("[]", 0, 0, 0)]
@@ -102,5 +106,62 @@ public sealed class UserDataTests : IDisposable
         _record.Save();
 
         Assert.Equal("{\"_roundCount\":0,\"_highScore\":0,\"_score\":5,\"_curTheme\":0}", _folder.ReadOrNull(UserData.FILE_NAME));
+    }
+
+    [Fact]
+    public void The_round_count_stops_at_the_largest_whole_number()
+    {
+        File.WriteAllText(_folder.File(UserData.FILE_NAME), "{\"_roundCount\":2147483647}");
+        _record.Load();
+
+        _record.IncRoundCount();
+
+        Assert.Equal(int.MaxValue, _record.roundCount);
+    }
+
+    [Theory]
+    [InlineData("{\"_roundCount\":12,\"_highScore\":1480,\"_score\":0,\"_curTheme\":3")]
+    [InlineData("{\"_roundCount\":12,\"_highScore\":14")]
+    [InlineData("\u0000\u00ff garbage")]
+    [InlineData("[]")]
+    public void A_file_that_cannot_be_read_whole_is_kept_aside_once_before_it_is_replaced(string text)
+    {
+        File.WriteAllText(_folder.File(UserData.FILE_NAME), text);
+        var bytes = File.ReadAllBytes(_folder.File(UserData.FILE_NAME));
+        _record.Load();
+
+        _record.FinishLevel(10);
+        _record.Save();
+        File.WriteAllText(_folder.File(UserData.BROKEN_FILE_NAME), "later");
+        _record.Save();
+
+        Assert.Equal("later", _folder.ReadOrNull(UserData.BROKEN_FILE_NAME));
+        _record.Load();
+        Assert.True(_record.highScore >= 10);
+        Assert.Single(_folder.Log.Lines, l => l.Message.Contains("kept as " + UserData.BROKEN_FILE_NAME));
+        Assert.Equal(bytes, KeptBytesAfterOneSave(text));
+    }
+
+    [Theory]
+    [InlineData("{\"_roundCount\":12,\"_highScore\":1480,\"_score\":0,\"_curTheme\":3}")]
+    [InlineData("")]
+    public void A_whole_or_empty_file_is_replaced_without_a_copy(string text)
+    {
+        File.WriteAllText(_folder.File(UserData.FILE_NAME), text);
+        _record.Load();
+
+        _record.Save();
+
+        Assert.Null(_folder.ReadOrNull(UserData.BROKEN_FILE_NAME));
+    }
+
+    private byte[] KeptBytesAfterOneSave(string text)
+    {
+        File.Delete(_folder.File(UserData.BROKEN_FILE_NAME));
+        File.WriteAllText(_folder.File(UserData.FILE_NAME), text);
+        var record = new UserData();
+        record.Load();
+        record.Save();
+        return File.ReadAllBytes(_folder.File(UserData.BROKEN_FILE_NAME));
     }
 }

@@ -1,7 +1,11 @@
+using System.Numerics;
+using Orbleen.Engine.Cameras;
 using Orbleen.Engine.Physics;
 using Orbleen.Engine.Platform;
 using Orbleen.Events;
 using Orbleen.Events.gameEvents;
+using Orbleen.Engine.UI;
+using Orbleen.Persistence;
 using Orbleen.Runtime;
 using Orbleen.UI;
 
@@ -47,22 +51,83 @@ public sealed class GameDialogScreenTests : GameFixture
     }
 
     [Fact]
-    public void Points_float_up_as_a_plus_label_that_is_gone_after_its_timeline()
+    public void Points_float_up_as_a_plus_label_that_hides_after_its_timeline_and_serves_again()
     {
         var screen = OpenGame();
         var parent = screen.floatScoreTemplate!.Parent!;
         var before = parent.Children.Count;
 
-        Send(AddScore.Create(35, new System.Numerics.Vector3(540, 900, 0)));
+        Send(AddScore.Create(35, new Vector3(540, 900, 0)));
         Host.Step(2);
         var copy = parent.Children[^1];
         Assert.Equal(before + 1, parent.Children.Count);
-        Assert.Equal("+35", copy.GetComponentInChildren<Engine.UI.Label>(includeInactive: true)!.Text);
-        Assert.False(copy.ActiveSelf);
+        var label = copy.GetComponentInChildren<Engine.UI.Label>(includeInactive: true)!;
+        Assert.Equal("+35", label.Text);
+        Assert.Equal(0f, label.Alpha);
         Host.RunSeconds(0.3f);
         Assert.True(copy.ActiveSelf);
+        Assert.Equal(1f, label.Alpha);
         Host.RunSeconds(1.1f);
-        Assert.True(copy.IsDestroyed);
+        Assert.False(copy.ActiveSelf);
+
+        // The same points again take the same label; other points get their own.
+        Send(AddScore.Create(35, new Vector3(540, 900, 0)));
+        Send(AddScore.Create(650, new Vector3(540, 900, 0)));
+        Host.Step();
+        Assert.True(copy.ActiveSelf);
+        Assert.Equal(before + 2, parent.Children.Count);
+        var big = parent.Children[^1].GetComponentInChildren<Engine.UI.Label>(includeInactive: true)!;
+        Assert.True(big.FontSize > label.FontSize, "a larger gain floats larger");
+    }
+
+    [Theory]
+    [InlineData(1800f)]
+    [InlineData(1500f)]
+    public void A_label_won_near_the_top_stays_under_the_heads_up_display(float screenY)
+    {
+        var screen = OpenGame();
+        var parent = screen.floatScoreTemplate!.Parent!;
+        var scale = Screen.Height / 1920f;
+
+        Send(AddScore.Create(75, new Vector3(Screen.Width / 2f, screenY * scale, 0)));
+        Host.RunSeconds(1.1f);
+        var floating = parent.Children[^1];
+        Assert.True(floating.ActiveSelf);
+
+        Span<Vector3> hud = stackalloc Vector3[4];
+        Span<Vector3> label = stackalloc Vector3[4];
+        screen.hud!.GetWorldCorners(hud);
+        floating.RectTransform()!.GetWorldCorners(label);
+        var hudBottom = MathF.Min(hud[0].Y, hud[2].Y);
+        var labelTop = MathF.Max(label[1].Y, label[2].Y);
+        var labelMiddle = (label[0].Y + label[1].Y) / 2f;
+        Assert.True(labelMiddle <= hudBottom + 0.5f, $"label middle {labelMiddle} above the display's bottom {hudBottom} (top {labelTop})");
+    }
+
+    [Fact]
+    public void Showing_a_merges_burst_and_label_again_allocates_nothing()
+    {
+        var screen = OpenGame();
+        var ball = Board.CreateBall(3, 0f, 0f)!;
+        void ShowEffects()
+        {
+            Board.PlayMergeEffect(ball);
+            screen.FloatScore(0.2f, new Vector3(540, 900, 0), 75);
+        }
+        // The first showing makes the copies; later ones show them again.
+        ShowEffects();
+        Host.RunSeconds(2.1f);
+
+        var allocated = 0L;
+        for (var i = 0; i < 10; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            ShowEffects();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            Host.RunSeconds(2.1f);
+        }
+
+        Assert.Equal(0L, allocated);
     }
 
     [Theory]
@@ -70,10 +135,12 @@ public sealed class GameDialogScreenTests : GameFixture
     [InlineData(300, 301, true)]
     [InlineData(0, 0, false)]
     [InlineData(500, 120, false)]
-    public void The_game_over_panel_is_the_new_best_one_only_above_the_stored_best(int best, int score, bool newBest)
+    public void The_game_over_panel_is_the_new_best_one_only_above_the_best_when_the_game_began(int best, int score, bool newBest)
     {
+        File.WriteAllText(DataFile(UserData.FILE_NAME), "{\"_highScore\":" + best + "}");
         var screen = OpenGame();
-        Record.FinishLevel(best);
+        // The lost game is in the record before the panel shows; the panel still compares with the old best.
+        Record.FinishLevel(score);
         Assert.True(Board.LoadMap(Json.ParseLenient("{\"s\":" + score + ",\"b\":[]}")));
 
         Send(PuzzleLevelGameOver.Create());

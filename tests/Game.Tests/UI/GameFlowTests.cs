@@ -111,6 +111,54 @@ public sealed class GameFlowTests : GameFixture
     }
 
     [Fact]
+    public void A_lost_game_is_in_the_stored_record_with_its_board_gone_at_every_moment_of_its_end()
+    {
+        File.WriteAllText(DataFile(GameDefines.MapSaveFile), "{\"w\":1,\"s\":350,\"m\":4,\"b\":[[2,-150,420],[3,150,-250],[4,-150,-250],[1,0,-250]]}");
+        Physics2D.Gravity = Vector2.Zero;
+        var lost = StartReturningPlayer();
+        var stored = new List<(string Moment, JsonNode Record, string? Board)>();
+        void KeepStored(string moment) => stored.Add((moment, JsonNode.Parse(StoredFile(UserData.FILE_NAME)!)!, StoredFile(GameDefines.MapSaveFile)));
+
+        DropAt(1.5f);
+        Assert.True(Host.RunUntil(() => !Board.IsStarted, 120));
+        KeepStored("losing test");
+        Assert.True(Host.RunUntil(() => Board.Score > 350, 120));
+        KeepStored("sweep");
+        Assert.True(Host.RunUntil(() => lost.gameOverNewBestRoot!.ActiveInHierarchy, 300));
+        KeepStored("panel");
+        var final = Board.Score;
+        Assert.True(Host.RunUntil(() => lost.continueRoot!.ActiveInHierarchy, 60));
+        Tap(lost.Node.Find("continue/holder/continueButton"));
+        KeepStored("after continue");
+
+        Assert.True(final > 350 + 30 + 75 + 115);
+        foreach (var (moment, record, board) in stored)
+        {
+            Assert.True((final, 5) == ((int)record["_highScore"]!, (int)record["_roundCount"]!), moment + ": " + record.ToJsonString());
+            Assert.True(board is null || board.StartsWith("{\"w\":1,\"s\":0,\"m\":1,\"b\":[]", StringComparison.Ordinal), moment + ": " + board);
+        }
+        Assert.Equal((final, 5), (Record.highScore, Record.roundCount));
+    }
+
+    [Fact]
+    public void A_restart_confirmed_during_the_sweep_counts_the_lost_game_once()
+    {
+        File.WriteAllText(DataFile(GameDefines.MapSaveFile), "{\"w\":1,\"s\":350,\"m\":3,\"b\":[[2,-150,420],[3,150,-250]]}");
+        Physics2D.Gravity = Vector2.Zero;
+        var lost = StartReturningPlayer();
+        DropAt(1.5f);
+        Assert.True(Host.RunUntil(() => !Board.IsStarted, 120));
+        var final = Board.ScoreAfterSweep;
+
+        Tap(lost.Node.Find("hud/restart"));
+        Answer("button2");
+        Host.RunSeconds(1f);
+
+        Assert.NotSame(lost, Manager.FindDialogByName(nameof(GameDialog)));
+        Assert.Equal((final, 5), (Record.highScore, Record.roundCount));
+    }
+
+    [Fact]
     public void A_restart_refused_keeps_the_game_and_a_restart_confirmed_ends_it()
     {
         var game = StartReturningPlayer();
@@ -185,6 +233,20 @@ public sealed class GameFlowTests : GameFixture
             Assert.Equal(pair.First.Item2, pair.Second.X, 0.1f);
             Assert.Equal(pair.First.Item3, pair.Second.Y, 0.1f);
         });
+    }
+
+    [Fact]
+    public void The_rate_prompt_is_on_the_disk_as_soon_as_it_shows_without_a_pause_or_a_quit()
+    {
+        var game = StartReturningPlayer();
+
+        game.GetEventComp().Send(PuzzleLevelFinished.Create(500));
+        WaitForTop<RateDialog>();
+        Host.Step(2);
+
+        var stored = JsonNode.Parse(StoredFile(Engine.Platform.Preferences.FileName)!)!;
+        Assert.Equal(Engine.Platform.AppInfo.Version, (string)stored["rate.v"]!["string"]!);
+        Assert.NotNull(stored["rate.t"]);
     }
 
     [Theory]

@@ -1,0 +1,58 @@
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+// The yardstick of the window benchmarks: a bare Raylib-cs window of the game's size, doing the least a game must.
+//   first-frame W H          shows one cleared frame, reports it as the game does ("frame 1 ..."), and exits
+//   present W H SECONDS      at 30 frames/s, shows an offscreen view texture in the window (a game that only re-presents)
+//   draw W H SECONDS PICTURE at 30 frames/s, draws PICTURE over the whole view texture once, then shows the view
+if (args.Length < 3 || !int.TryParse(args[1], out var width) || !int.TryParse(args[2], out var height))
+{
+    Console.Error.WriteLine("usage: Orbleen.BareWindow first-frame|present|draw WIDTH HEIGHT [SECONDS] [PICTURE]");
+    return 2;
+}
+var mode = args[0];
+var seconds = args.Length > 3 ? double.Parse(args[3], CultureInfo.InvariantCulture) : 0d;
+
+SetTraceLogLevel(TraceLogLevel.Warning);
+SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+InitWindow(width, height, "Orbleen bare window");
+if (mode == "first-frame")
+{
+    BeginDrawing();
+    ClearBackground(Color.Black);
+    EndDrawing();
+    Console.Out.WriteLine("frame 1 0 0");
+    CloseWindow();
+    return 0;
+}
+
+var view = LoadRenderTexture(width, height);
+Texture2D? picture = mode == "draw" && args.Length > 4 ? LoadTexture(args[4]) : null;
+BeginTextureMode(view);
+ClearBackground(Color.DarkBlue);
+EndTextureMode();
+SetTargetFPS(30);
+var end = GetTime() + seconds;
+while (GetTime() < end && !WindowShouldClose())
+{
+    if (picture is { } texture)
+    {
+        BeginTextureMode(view);
+        ClearBackground(Color.Black);
+        DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+        EndTextureMode();
+    }
+    BeginDrawing();
+    ClearBackground(Color.Black);
+    DrawTexturePro(view.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+    EndDrawing();
+}
+if (picture is { } loaded)
+{
+    UnloadTexture(loaded);
+}
+UnloadRenderTexture(view);
+CloseWindow();
+return 0;

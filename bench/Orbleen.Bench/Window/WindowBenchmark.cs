@@ -1,0 +1,160 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Orbleen.Bench.Window;
+
+/// <summary>
+/// What a player feels, measured on real windows under our own Xvfb (software GL), each figure as a ratio against a
+/// bare Raylib-cs window of the same size run side by side, alternating, in the same run:
+/// the first frame (median of five starts each), the long frames (over 50 ms) of the start-up and of a minute of
+/// autoplay, the time until the first screen takes a click, and the CPU at an idle dialog and in play.
+/// Every game run starts from a fresh data folder (a first start: the theme choice is the first screen).
+/// </summary>
+public sealed partial class WindowBenchmark : IBenchmark
+{
+    private const int Starts = 5;
+    private const int IdleRounds = 3;
+    private const double LongFrameMs = 50;
+    private const double FrameRate = 30;
+    // The start-up's own waits: before the first task, after the last, after GameStart (the loading view then fades).
+    private const double AfterTasksSeconds = 1.5;
+    private const double DesignWaitSeconds = 0.5 + AfterTasksSeconds + 0.5;
+    private const string InputOpen = "start-up: loading view gone";
+    private static readonly TimeSpan _startTimeout = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan _settle = TimeSpan.FromSeconds(1.5);
+    private static readonly TimeSpan _idleSpan = TimeSpan.FromSeconds(8);
+    private static readonly TimeSpan _playSpan = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan _barePlaySpan = TimeSpan.FromSeconds(20);
+
+    public void Run(TextWriter output)
+    {
+        using var display = XvfbServer.TryStart(output);
+        if (display is null)
+        {
+            return;
+        }
+        var programs = Programs.Find();
+        var (width, height) = GameWindowSize();
+        string[] bareSize = [width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture)];
+
+        var gameFirst = new List<double>();
+        var bareFirst = new List<double>();
+        var startLong = new List<double>();
+        var longest = new List<double>();
+        var firstClick = new List<double>();
+        var ownShare = new List<double>();
+        var loadingFps = new List<double>();
+        for (var i = 0; i < Starts; i++)
+        {
+            using (var bare = new WindowProcess(display.Display, programs.Bare, ["first-frame", .. bareSize], withDataFolder: false))
+            {
+                bareFirst.Add(bare.WaitForLine("frame 1 ", _startTimeout) ?? double.NaN);
+                bare.WaitForExit(TimeSpan.FromSeconds(10));
+            }
+            using var game = new WindowProcess(display.Display, programs.Game, ["--seed", "1"], withDataFolder: true);
+            var open = game.WaitForLine(InputOpen, _startTimeout) ?? double.NaN;
+            Thread.Sleep(200);
+            var frames = game.Frames();
+            gameFirst.Add(frames.Count > 0 ? frames[0].ArrivedSeconds : double.NaN);
+            var start = frames.Skip(1).Where(f => f.ArrivedSeconds <= open + 0.05).ToList();
+            startLong.Add(start.Count(f => f.IntervalMs > LongFrameMs));
+            longest.Add(start.Count > 0 ? start.Max(f => f.IntervalMs) : double.NaN);
+            firstClick.Add(open);
+            var tasks = TaskCount(game);
+            ownShare.Add(open - DesignWaitSeconds - tasks / FrameRate);
+            loadingFps.Add(LoadingFramesPerSecond(game, frames));
+        }
+
+        var idleGame = new List<double>();
+        var idleBare = new List<double>();
+        for (var i = 0; i < IdleRounds; i++)
+        {
+            using (var game = new WindowProcess(display.Display, programs.Game, ["--seed", "1"], withDataFolder: true))
+            {
+                game.WaitForLine(InputOpen, _startTimeout);
+                Thread.Sleep(_settle);
+                idleGame.Add(game.MeasureCores(_idleSpan));
+            }
+            using var bare = new WindowProcess(display.Display, programs.Bare, ["present", .. bareSize, "600"], withDataFolder: false);
+            Thread.Sleep(_settle);
+            idleBare.Add(bare.MeasureCores(_idleSpan));
+        }
+
+        var playBare = new List<double>();
+        playBare.Add(MeasureBareDraw(display, programs, bareSize));
+        double playGame;
+        int playLong;
+        double playLongest;
+        using (var game = new WindowProcess(display.Display, programs.Game, ["--seed", "1", "--autoplay"], withDataFolder: true))
+        {
+            game.WaitForLine(InputOpen, _startTimeout);
+            var from = game.Seconds;
+            playGame = game.MeasureCores(_playSpan);
+            var to = game.Seconds;
+            var frames = game.Frames().Where(f => f.ArrivedSeconds > from && f.ArrivedSeconds <= to).ToList();
+            playLong = frames.Count(f => f.IntervalMs > LongFrameMs);
+            playLongest = frames.Count > 0 ? frames.Max(f => f.IntervalMs) : double.NaN;
+        }
+        playBare.Add(MeasureBareDraw(display, programs, bareSize));
+
+        output.WriteLine("first_frame_ratio " + F(Median(gameFirst) / Median(bareFirst)));
+        output.WriteLine("start_long_frames " + F(Median(startLong)));
+        output.WriteLine("play_long_frames " + playLong);
+        output.WriteLine("idle_cpu_ratio " + F(Median(idleGame) / Median(idleBare)));
+        output.WriteLine("play_cpu_ratio " + F(playGame / playBare.Average()));
+        output.WriteLine("first_frame_game_s " + F(Median(gameFirst)));
+        output.WriteLine("first_frame_bare_s " + F(Median(bareFirst)));
+        output.WriteLine("start_long_frames_each " + string.Join(",", startLong.Select(F)));
+        output.WriteLine("start_longest_frame_ms " + F(Median(longest)));
+        output.WriteLine("start_loading_fps " + F(Median(loadingFps)));
+        output.WriteLine("first_click_s " + F(Median(firstClick)));
+        output.WriteLine("first_click_own_s " + F(Median(ownShare)));
+        output.WriteLine("idle_cpu_game_cores " + F(Median(idleGame)));
+        output.WriteLine("idle_cpu_bare_present_cores " + F(Median(idleBare)));
+        output.WriteLine("play_cpu_game_cores " + F(playGame));
+        output.WriteLine("play_cpu_bare_draw_cores " + F(playBare.Average()));
+        output.WriteLine("play_longest_frame_ms " + F(playLongest));
+    }
+
+    private static double MeasureBareDraw(XvfbServer display, Programs programs, string[] bareSize)
+    {
+        using var bare = new WindowProcess(display.Display, programs.Bare, ["draw", .. bareSize, "600", programs.Picture], withDataFolder: false);
+        Thread.Sleep(_settle);
+        return bare.MeasureCores(_barePlaySpan);
+    }
+
+    // The game's window: 85 % of the screen's height, 9:16.
+    private static (int Width, int Height) GameWindowSize()
+    {
+        var height = (int)(XvfbServer.ScreenHeight * 0.85f);
+        return (Math.Min(XvfbServer.ScreenWidth, height * 9 / 16), height);
+    }
+
+    private static int TaskCount(WindowProcess game) =>
+        TasksLineOf(game) is { } line ? int.Parse(TasksLine().Match(line.Line).Groups[1].Value, CultureInfo.InvariantCulture) : 0;
+
+    private static (double Seconds, string Line)? TasksLineOf(WindowProcess game) =>
+        game.Lines.Where(l => TasksLine().IsMatch(l.Line)).Select(l => ((double, string)?)l).FirstOrDefault();
+
+    // Frames shown while the queue ran: from its first task to the GameStart that follows the last.
+    private static double LoadingFramesPerSecond(WindowProcess game, List<WindowProcess.Frame> frames)
+    {
+        if (TasksLineOf(game) is not { } first || game.FindLine("GameStart sent") is not { } last)
+        {
+            return double.NaN;
+        }
+        var loading = frames.Where(f => f.ArrivedSeconds > first.Seconds && f.ArrivedSeconds <= last.Seconds - AfterTasksSeconds).ToList();
+        return loading.Count < 2 ? double.NaN : (loading.Count - 1) / (loading[^1].ArrivedSeconds - loading[0].ArrivedSeconds);
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Where(v => !double.IsNaN(v)).Order().ToArray();
+        return sorted.Length == 0 ? double.NaN : sorted[sorted.Length / 2];
+    }
+
+    private static string F(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
+
+    [GeneratedRegex(@"start-up: (\d+) tasks")]
+    private static partial Regex TasksLine();
+}

@@ -1,0 +1,81 @@
+using System.Diagnostics;
+
+namespace Orbleen.Bench.Window;
+
+/// <summary>
+/// A virtual display of our own for the window benchmarks, on the first free display number; stopped when disposed.
+/// Installs nothing: <see cref="TryStart"/> answers null (and says why) when Xvfb is not there.
+/// </summary>
+public sealed class XvfbServer : IDisposable
+{
+    public const int ScreenWidth = 1280;
+    public const int ScreenHeight = 2200;
+
+    private readonly Process _process;
+
+    private XvfbServer(Process process, string display)
+    {
+        _process = process;
+        Display = display;
+    }
+
+    /// <summary>The DISPLAY value of the server, such as ":93".</summary>
+    public string Display { get; }
+
+    public static XvfbServer? TryStart(TextWriter output)
+    {
+        if (FindOnPath("Xvfb") is not { } xvfb)
+        {
+            output.WriteLine("# window benchmarks skipped: Xvfb is not installed (apt-get install -y xvfb); this program installs nothing");
+            return null;
+        }
+        for (var number = 90; number < 200; number++)
+        {
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                continue;
+            }
+            var process = Process.Start(new ProcessStartInfo(xvfb)
+            {
+                ArgumentList = { ":" + number, "-screen", "0", $"{ScreenWidth}x{ScreenHeight}x24", "-nolisten", "tcp" },
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            })!;
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginErrorReadLine();
+            process.OutputDataReceived += (_, _) => { };
+            process.BeginOutputReadLine();
+            var waited = Stopwatch.StartNew();
+            while (!process.HasExited && waited.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{number}"))
+                {
+                    return new XvfbServer(process, ":" + number);
+                }
+                Thread.Sleep(20);
+            }
+            if (!process.HasExited)
+            {
+                process.Kill();
+            }
+            process.Dispose();
+        }
+        output.WriteLine("# window benchmarks skipped: Xvfb did not start on any display from :90 to :199");
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill();
+            _process.WaitForExit();
+        }
+        _process.Dispose();
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+        .Select(folder => Path.Combine(folder, name))
+        .FirstOrDefault(File.Exists);
+}
