@@ -35,15 +35,9 @@ public sealed class UserDataLogic : ComponentBase
             return;
         }
         // Cleared only once the save has worked: a failed one is reported and tried again in the next frame.
-        try
+        if (_userData?.TrySave() != false)
         {
-            SaveUserDataLocal();
             _userDirty = false;
-            SaveFailureLog.Shared.Succeeded(UserData.FILE_NAME);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SaveFailureLog.Shared.Failed(UserData.FILE_NAME, e);
         }
     }
 

@@ -137,14 +137,7 @@ public sealed class GameRuntime : Singleton<GameRuntime>
         if (_isNewUser)
         {
             // A refused first save is retried with the record's first change.
-            try
-            {
-                userData.Save();
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                SaveFailureLog.Shared.Failed(UserData.FILE_NAME, e);
-            }
+            userData.TrySave();
         }
     }
 

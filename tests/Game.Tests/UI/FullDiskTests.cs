@@ -61,12 +61,12 @@ public sealed class FullDiskTests : GameFixture, IDisposable
         Host.Step(300);
 
         var failures = LogLines.Lines.Where(line => line.Level == LogLevel.Error).Select(line => line.Message).ToList();
-        _output.WriteLine(string.Join("\n", LogLines.Lines.Where(line => line.Message.StartsWith("save:", StringComparison.Ordinal)).Select(line => line.Message)));
+        _output.WriteLine(string.Join("\n", LogLines.Lines.Where(line => line.Level == LogLevel.Error || line.Message.StartsWith("save:", StringComparison.Ordinal)).Select(line => line.Level + " " + line.Message)));
         // A deletion at a game's end frees a little room, so a file may be written once between failures: each
         // new run of failures then follows a line that said it worked. Never a line per save, never a stack trace.
-        Assert.InRange(failures.Count, 2, 6);
-        Assert.All(failures, line => Assert.Matches(@"^save: cannot write (map\.txt|user\.data|settings\.txt) \(no space\): [^\n]*$", line));
-        foreach (var file in new[] { "map.txt", "user.data" })
+        Assert.InRange(failures.Count, 2, 8);
+        Assert.All(failures, line => Assert.Matches(@"^save: cannot write (map\.txt|user\.data|settings\.txt|prefs\.json) \(no space\): [^\n]*$", line));
+        foreach (var file in new[] { "map.txt", "user.data", "prefs.json" })
         {
             var story = LogLines.Lines.Select(line => line.Message).Where(line => line.StartsWith("save: cannot write " + file + " ", StringComparison.Ordinal)
                 || line.StartsWith("save: " + file + " written again", StringComparison.Ordinal)).ToList();
