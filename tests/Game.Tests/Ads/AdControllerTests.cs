@@ -69,8 +69,9 @@ public sealed class AdControllerTests : AdsFixture
         var banner = (AdBannerControllerFBAN)Ads.BannerController!;
         Until(() => banner.State == AdState.LOADED, "the first load");
         Ads.ShowBanner();
+        Ads.ShowBanner();
         Host.Step(2);
-        Assert.True(LogLines.Contains("FBAN banner: ad log impression"));
+        Assert.Single(LogLines.Lines, l => l.Message == "FBAN banner: ad log impression");
         SandboxNetwork.LoadDelaySeconds = (0.3f, 0.3f);
 
         Ads.HideBanner();

@@ -62,6 +62,11 @@ public sealed class SandboxFullScreenPage : Component
 
     protected override void OnUpdate()
     {
+        // Back from the background while the ad still shows: the ad is what comes back, the game stays behind it.
+        if (Host.Current is { IsPaused: false } host)
+        {
+            host.SetPaused(true);
+        }
         if (_remaining <= 0f)
         {
             return;
