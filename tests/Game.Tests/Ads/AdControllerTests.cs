@@ -85,6 +85,26 @@ public sealed class AdControllerTests : AdsFixture
         Assert.True(SandboxAdLayer.BottomInsetPixels > 0f);
     }
 
+    [Fact]
+    public void A_press_on_a_test_ad_opens_nothing_and_is_logged()
+    {
+        StartWith(2, $$$"""{"banner":"{{{AdmobBanner}}}","interstitial":{"id":"{{{AdmobInterstitial}}}","interval":0}}""");
+        Until(() => Ads.BannerController!.IsAdReady() && Ads.InterstitialController!.IsAdReady(0), "the loads");
+        Ads.ShowBanner();
+        Host.Step(2);
+
+        Tap(Host.Scene.Find("Canvas/SandboxAds/AdMob banner"));
+        Ads.ShowInterstitial();
+        Tap(Page!.Node.Find("ad"));
+
+        Assert.True(LogLines.Contains("sandbox ads: press on a test banner, nothing opened"));
+        Assert.True(LogLines.Contains("admob banner: ad opening"));
+        Assert.True(LogLines.Contains("sandbox ads: press on a test interstitial, nothing opened"));
+        Assert.NotNull(Page);
+        Assert.False(LogLines.Contains("admob interstitial: ad closed"));
+        Assert.Equal(1, SandboxNetwork.LoadCount(AdmobInterstitial));
+    }
+
     [Theory]
     [InlineData($$$"""{"interstitial":{"id":"{{{AdmobInterstitial}}}","interval":30}}""")]
     [InlineData("""{"interstitial":{"id":"1000_2000","interval":30}}""")]
