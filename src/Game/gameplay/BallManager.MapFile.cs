@@ -101,7 +101,10 @@ public sealed partial class BallManager
     /// <summary>Hands the board, as compact JSON, to the background writer.</summary>
     public void SaveFile()
     {
-        ThreadFileSaver.AddSaveFile(GameDefines.MapSaveFile, Json.ToCompact(SaveMap()));
+        var map = SaveMap();
+        // Logged first: a board in the file is always one the log has named.
+        Log.Info($"board: saved {map["b"]!.AsArray().Count} balls, {map["s"]} points");
+        ThreadFileSaver.AddSaveFile(GameDefines.MapSaveFile, Json.ToCompact(map));
         _changedSinceSave = false;
         _savedBalls.Clear();
         foreach (var ball in _balls)
@@ -129,7 +132,11 @@ public sealed partial class BallManager
     }
 
     /// <summary>Hands the deletion of the board file to the background writer.</summary>
-    public void ClearSavedFile() => ThreadFileSaver.AddDeleteFile(GameDefines.MapSaveFile);
+    public void ClearSavedFile()
+    {
+        Log.Info("board: file cleared");
+        ThreadFileSaver.AddDeleteFile(GameDefines.MapSaveFile);
+    }
 
     /// <summary>
     /// True when a ball in play stands elsewhere than the file says, to the file's hundredth: a ball pushed out

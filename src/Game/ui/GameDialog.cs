@@ -69,6 +69,10 @@ public sealed partial class GameDialog : GameDialogBase
         }
         Board?.NewWaitingBall(() => SetInput(true));
         (Node.GetComponent<KeyboardAim>() ?? Node.AddComponent<KeyboardAim>()).screen = this;
+        if (Node.Find("hud") is { } hud)
+        {
+            NextBallPreview.Attach(hud);
+        }
 
         var events = GetEventComp();
         events.Listen<ScoreChanged>(_ => txtScore?.SetNum(Board?.Score ?? 0, 0.3f));
