@@ -82,6 +82,10 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             var goOn = AfterFrame?.Invoke(view.Target) ?? true;
             if (!goOn || options.Frames is { } frames && frame >= frames || WindowShouldClose() || pacer.CloseRequested || stop.IsRequested)
             {
+                if (stop.IsRequested)
+                {
+                    Log.Info($"stop requested ({stop.Signal}): closing the window");
+                }
                 return options.Screenshot is not { } path || Screenshot.Save(view.Target, path);
             }
             pacer.TargetFrameRate = host.TargetFrameRate;
