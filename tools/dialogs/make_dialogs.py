@@ -14,18 +14,21 @@ GOLD = "#FFD34DFF"
 
 
 def game_over_panel(name, node_id, title_tid, score_id, new_best):
-    children = [ribbon(title_tid, 760, (0, 210))]
+    # The ordinary panel is taller: it also shows the best score to compare the result with (the new-best panel
+    # celebrates instead). Both end 90 units above the continue button.
+    height = 420 if new_best else 480
+    children = [ribbon(title_tid, 760, (0, height / 2))]
     if new_best:
         children.insert(0, picture("crown", "icon_crown", (170, 170), (0, 350), tint=GOLD))
         children.append(picture("starL", "star_filled", (110, 110), (-290, -10)))
         children.append(picture("starR", "star_filled", (110, 110), (290, -10)))
-    children.append(node("score", rect((560, 170), (0, -10)), [label("0", 140, INK, outline=0)], id=score_id))
-    if not new_best:
-        # The best score to compare the result with (the new-best panel celebrates instead).
-        children.append(picture("best", "best_frame", (460, 96), (0, -150), children=[
+        children.append(node("score", rect((560, 170), (0, -10)), [label("0", 140, INK, outline=0)], id=score_id))
+    else:
+        children.append(node("score", rect((560, 170), (0, 25)), [label("0", 140, INK, outline=0)], id=score_id))
+        children.append(picture("best", "best_frame", (460, 96), (0, -160), children=[
             node("bestText", rect((380, 70), (0, 4)), [label("", 46, INK)], id="gameOverBest"),
         ]))
-    panel = picture("panel", "panel", (820, 480 if not new_best else 420), (0, 120 if new_best else 100), children,
+    panel = picture("panel", "panel", (820, height), (0, height / 2 - 90), children,
                     extra=[clips("DialogOpen", play_on_enable="DialogOpen")])
     return node(name, stretch(), [], [
         node("shade", stretch(), [image(color=SHADE, raycast=True)]),
@@ -121,7 +124,7 @@ def setting_dialog():
 
 def theme_item(i, theme):
     x = [-215, 215, -215, 215, 0][i]
-    y = [400, 400, 70, 70, -260][i]
+    y = [280, 280, -50, -50, -380][i]
     # Held down, the item shrinks and its preview darkens.
     return node(f"item{i}", rect((400, 300), (x, y)), [image(color="#00000000", raycast=True),
                 {"type": "Button", "fields": {"targetGraphic": f"#preview{i}/Image"}}], [
@@ -134,18 +137,19 @@ def theme_item(i, theme):
 
 def themes_dialog():
     me = "#root/ThemesDialog"
-    panel = picture("panel", "panel", (960, 1420), (0, 20), [
-        ribbon("SelectTheme", 660, (0, 680)),
-        node("close", rect((110, 110), (430, 670)), [], [
+    # The start button sits under the panel, so the later dialog, without it, leaves no empty room.
+    panel = picture("panel", "panel", (960, 1180), (0, 120), [
+        ribbon("SelectTheme", 660, (0, 560)),
+        node("close", rect((110, 110), (430, 550)), [], [
             round_button("closeButton", "button_round_red", "icon_close", (0, 0), [call(me, "OnClose")], size=110, back=True),
         ], id="close"),
         *[theme_item(i, t) for i, t in enumerate(THEMES)],
-        text_button("start", "button_primary", (520, 160), (0, -560), [call(me, "OnStart")], tid="Start",
-                    icon="icon_start", id="start"),
     ])
+    start = text_button("start", "button_primary", (520, 160), (0, -590), [call(me, "OnStart")], tid="Start",
+                        icon="icon_start", id="start")
     component = {"type": "ThemesDialog", "fields": {
         "items": [f"#item{i}" for i in range(len(THEMES))], "startButton": "#start", "closeButton": "#close"}}
-    return dialog("ThemesDialog", component, [panel])
+    return dialog("ThemesDialog", component, [panel, start])
 
 
 def yes_no_dialog():

@@ -110,8 +110,11 @@ public sealed class GameLogic : ComponentBase
         _resultKept = true;
         record.FinishLevel(score);
         record.IncRoundCount();
-        record.Save();
-        Log.Info($"game result kept: {score} points, best {record.highScore}, {record.roundCount} rounds");
+        // A disk that refuses it leaves the record changed, so the record's saver tries again every frame.
+        if (record.TrySave())
+        {
+            Log.Info($"game result kept: {score} points, best {record.highScore}, {record.roundCount} rounds");
+        }
     }
 
     /// <summary>The theme was changed during a game: the second answer ends that game with its score, the first keeps it.</summary>

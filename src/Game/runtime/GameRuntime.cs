@@ -65,6 +65,11 @@ public sealed class GameRuntime : Singleton<GameRuntime>
         Application.TargetFrameRate = FrameRate;
         RegisterTracking();
         loadingView = UIManager.Instance?.LoadTemplateToFront(UIManager.DialogFolder + nameof(LoadingView))?.GetComponent<LoadingView>();
+        // In front of the loading view and every dialog, from the first save on.
+        if (UIManager.Instance is { } ui)
+        {
+            new Node(nameof(SaveNotice), ui.Node).AddComponent<SaveNotice>();
+        }
         QueueServiceTasks();
         InitLogics();
     }
@@ -131,7 +136,8 @@ public sealed class GameRuntime : Singleton<GameRuntime>
         userData.Load();
         if (_isNewUser)
         {
-            userData.Save();
+            // A refused first save is retried with the record's first change.
+            userData.TrySave();
         }
     }
 

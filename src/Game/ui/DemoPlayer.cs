@@ -4,10 +4,9 @@ using Orbleen.Engine.Cameras;
 using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Input;
 using Orbleen.Engine.Platform;
-using Orbleen.Engine.Routines;
 using Orbleen.Engine.Scenes;
-using Orbleen.Engine.UI;
 using Orbleen.Engine.Timing;
+using Orbleen.Engine.UI;
 using Orbleen.Gameplay;
 using Orbleen.Sdk.Ads.Sandbox;
 

@@ -69,8 +69,9 @@ public sealed class AdControllerTests : AdsFixture
         var banner = (AdBannerControllerFBAN)Ads.BannerController!;
         Until(() => banner.State == AdState.LOADED, "the first load");
         Ads.ShowBanner();
+        Ads.ShowBanner();
         Host.Step(2);
-        Assert.True(LogLines.Contains("FBAN banner: ad log impression"));
+        Assert.Single(LogLines.Lines, l => l.Message == "FBAN banner: ad log impression");
         SandboxNetwork.LoadDelaySeconds = (0.3f, 0.3f);
 
         Ads.HideBanner();
@@ -82,6 +83,26 @@ public sealed class AdControllerTests : AdsFixture
         Assert.Equal(AdState.LOADING, banner.State);
         Assert.Equal(2, SandboxNetwork.LoadCount("1000_2000"));
         Assert.True(SandboxAdLayer.BottomInsetPixels > 0f);
+    }
+
+    [Fact]
+    public void A_press_on_a_test_ad_opens_nothing_and_is_logged()
+    {
+        StartWith(2, $$$"""{"banner":"{{{AdmobBanner}}}","interstitial":{"id":"{{{AdmobInterstitial}}}","interval":0}}""");
+        Until(() => Ads.BannerController!.IsAdReady() && Ads.InterstitialController!.IsAdReady(0), "the loads");
+        Ads.ShowBanner();
+        Host.Step(2);
+
+        Tap(Host.Scene.Find("Canvas/SandboxAds/AdMob banner"));
+        Ads.ShowInterstitial();
+        Tap(Page!.Node.Find("ad"));
+
+        Assert.True(LogLines.Contains("sandbox ads: press on a test banner, nothing opened"));
+        Assert.True(LogLines.Contains("admob banner: ad opening"));
+        Assert.True(LogLines.Contains("sandbox ads: press on a test interstitial, nothing opened"));
+        Assert.NotNull(Page);
+        Assert.False(LogLines.Contains("admob interstitial: ad closed"));
+        Assert.Equal(1, SandboxNetwork.LoadCount(AdmobInterstitial));
     }
 
     [Theory]

@@ -87,6 +87,21 @@ public sealed class AdShowRuleTests : AdsFixture
     }
 
     [Fact]
+    public void A_return_from_the_background_while_the_ad_shows_leaves_the_game_paused_behind_it()
+    {
+        StartWith(2, EveryTime);
+        WaitLoaded();
+        Ads.ShowInterstitial();
+
+        Host.SetPaused(false);
+        Host.Step();
+
+        Assert.True(Host.IsPaused);
+        ClosePage();
+        Assert.False(Host.IsPaused);
+    }
+
+    [Fact]
     public void A_failed_interstitial_is_loaded_again_by_the_next_request_and_shown_by_the_one_after()
     {
         StartWith(2, """{"interstitial":{"id":"ca-app-pub-1000/fail1","interval":0}}""");

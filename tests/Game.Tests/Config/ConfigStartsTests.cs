@@ -1,8 +1,10 @@
+extern alias publisher;
+
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json.Nodes;
 using Orbleen.Config;
-using Orbleen.ConfigTool;
+using publisher::Orbleen.ConfigTool;
 using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 using Orbleen.Game.Tests.Persistence;

@@ -1,7 +1,9 @@
+extern alias publisher;
+
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using Orbleen.Config;
-using Orbleen.ConfigTool;
+using publisher::Orbleen.ConfigTool;
 using Orbleen.Engine.Platform;
 using Orbleen.Game.Tests.Support;
 

@@ -1,6 +1,8 @@
+extern alias publisher;
+
 using System.Net.Http;
 using System.Text.RegularExpressions;
-using Orbleen.ConfigTool;
+using publisher::Orbleen.ConfigTool;
 using Orbleen.Persistence;
 using Orbleen.Runtime;
 
@@ -71,6 +73,36 @@ public sealed class PublisherCommandTests : IDisposable
         Assert.Contains("version: 2", report);
         Assert.Contains("minVersion: 1", report);
         Assert.DoesNotContain(BuildSettings.ConfigMarker, report);
+    }
+
+    [Fact]
+    public void Check_names_the_network_each_ad_id_selects_by_the_games_rules()
+    {
+        var clear = """
+            {"version":3,"ads":{"admob_app":"ca-app-pub-1~2","banner":"  ca-app-pub-1/b  ",
+             "interstitial":[{"id":"ca-app-pub-1/i","interval":30}," 11_22 ",[{"id":" ca-app-pub-1/x"}],7],
+             "rv":"11_22"}}
+            """;
+        var cipher = WriteFile("doc.txt", ConfigDocument.Encrypt(clear, ConfigKeys.FromBuild()));
+
+        Assert.Equal(0, Run("check", cipher));
+
+        Assert.Equal(
+        [
+            "marker: matches",
+            "version: 3",
+            "minVersion: missing (-1)",
+            "ads:",
+            "  admob_app: ca-app-pub-1~2",
+            "  banner: \"ca-app-pub-1/b\" -> AdMob",
+            "  interstitial: floor of 4",
+            "  interstitial[0]: \"ca-app-pub-1/i\" -> AdMob, at least 30 s apart",
+            "  interstitial[1]: \"11_22\" -> Audience Network, at least 10 s apart",
+            "  interstitial[2]: floor of 1",
+            "  interstitial[2][0]: \" ca-app-pub-1/x\" -> no network: this ad is off",
+            "  interstitial[3]: 7 -> no network: this ad is off",
+            "  rv: \"11_22\" -> no network: this ad is off (only an AdMob id is taken here)",
+        ], _output.ToString().TrimEnd().Split(Environment.NewLine));
     }
 
     [Theory]

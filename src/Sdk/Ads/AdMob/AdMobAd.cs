@@ -61,14 +61,27 @@ public abstract class AdMobAd
     {
     }
 
-    /// <summary>A press on the ad: a real one opens a page outside the game and comes back; here nothing opens.</summary>
+    /// <summary>A press on a banner: a real one opens its page over the game and closes it on return; here nothing opens.</summary>
     private protected void Pressed()
     {
-        OnAdOpening?.Invoke(this, EventArgs.Empty);
-        OnAdClosed?.Invoke(this, EventArgs.Empty);
+        Opened();
+        Closed();
     }
 
-    private protected void Opened() => OnAdOpening?.Invoke(this, EventArgs.Empty);
+    private protected void Opened()
+    {
+        if (!_destroyed)
+        {
+            OnAdOpening?.Invoke(this, EventArgs.Empty);
+        }
+    }
 
-    private protected void Closed() => OnAdClosed?.Invoke(this, EventArgs.Empty);
+    // A destroyed ad reports nothing more.
+    private protected void Closed()
+    {
+        if (!_destroyed)
+        {
+            OnAdClosed?.Invoke(this, EventArgs.Empty);
+        }
+    }
 }

@@ -16,7 +16,6 @@ public sealed class BannerView : AdMobAd
 
     public BannerView(string adUnitId, AdSize size, AdPosition position)
     {
-        _ = (size, position);
         _unitId = adUnitId;
         _strip = SandboxBannerStrip.Create(Network, adUnitId, Pressed);
     }

@@ -15,7 +15,7 @@ public sealed class InterstitialAd(string adUnitId) : AdMobAd
             return;
         }
         Loaded = false;
-        if (SandboxFullScreenPage.Show(BannerView.Network, "interstitial", adUnitId, withReward: false, Pressed, _ => Closed()) is not null)
+        if (SandboxFullScreenPage.Show(BannerView.Network, "interstitial", adUnitId, withReward: false, onClick: null, _ => Closed()) is not null)
         {
             Opened();
         }

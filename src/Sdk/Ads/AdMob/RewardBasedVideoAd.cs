@@ -38,7 +38,7 @@ public sealed class RewardBasedVideoAd : AdMobAd
             return;
         }
         Loaded = false;
-        if (SandboxFullScreenPage.Show(BannerView.Network, "rewarded video", _unitId, withReward: true, Pressed, OnClosed) is not null)
+        if (SandboxFullScreenPage.Show(BannerView.Network, "rewarded video", _unitId, withReward: true, onClick: null, OnClosed) is not null)
         {
             Opened();
         }

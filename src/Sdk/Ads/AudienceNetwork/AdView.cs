@@ -27,11 +27,13 @@ public sealed class AdView : AudienceNetworkAd
     public const string Network = "Audience Network";
 
     private SandboxBannerStrip? _strip;
+    private bool _hasAd;
+    private bool _impressionLogged;
 
+    /// <summary>Sandbox banners are full-width strips whatever size is asked.</summary>
     public AdView(string placementId, AdSize size)
         : base(placementId)
     {
-        _ = size;
         _strip = SandboxBannerStrip.Create(Network, placementId, () => Post(() => AdViewDidClick?.Invoke()));
     }
 
@@ -43,19 +45,16 @@ public sealed class AdView : AudienceNetworkAd
 
     public FBAdViewBridgeCallback? AdViewDidClick { get; set; }
 
-    /// <summary>Shows the view; a loaded one logs its impression.</summary>
+    /// <summary>Shows the view at the bottom, whatever position is asked; its ad's impression is logged once, when
+    /// it is both shown and loaded.</summary>
     public bool Show(AdPosition position)
     {
-        _ = position;
         if (_strip is not { } strip)
         {
             return false;
         }
         strip.Node.SetActive(true);
-        if (_hasAd)
-        {
-            Post(() => AdViewWillLogImpression?.Invoke());
-        }
+        Post(LogImpressionOnce);
         return true;
     }
 
@@ -66,15 +65,19 @@ public sealed class AdView : AudienceNetworkAd
         _strip = null;
     }
 
-    private bool _hasAd;
-
     private protected override void Loaded()
     {
         _hasAd = true;
         _strip?.Fill();
         AdViewDidLoad?.Invoke();
-        if (_strip is { Node.ActiveSelf: true })
+        LogImpressionOnce();
+    }
+
+    private void LogImpressionOnce()
+    {
+        if (_hasAd && !_impressionLogged && _strip is { Node.ActiveSelf: true })
         {
+            _impressionLogged = true;
             AdViewWillLogImpression?.Invoke();
         }
     }

@@ -35,10 +35,11 @@ public sealed class SandboxFullScreenPage : Component
     public Button? RewardButton { get; private set; }
 
     /// <summary>
-    /// Shows a page and pauses the app; <paramref name="onClose"/> hears, on the main thread, whether the reward
-    /// button closed it. Nothing (and a warning) without a canvas.
+    /// Shows a page and pauses the app; <paramref name="onClick"/> hears a press on the ad, and
+    /// <paramref name="onClose"/>, on the main thread, whether the reward button closed it. Nothing (and a warning)
+    /// without a canvas.
     /// </summary>
-    internal static SandboxFullScreenPage? Show(string network, string kind, string unitId, bool withReward, Action onClick, Action<bool> onClose)
+    internal static SandboxFullScreenPage? Show(string network, string kind, string unitId, bool withReward, Action? onClick, Action<bool> onClose)
     {
         if (SandboxAdLayer.Find() is not { } layer)
         {
@@ -62,6 +63,11 @@ public sealed class SandboxFullScreenPage : Component
 
     protected override void OnUpdate()
     {
+        // Back from the background while the ad still shows: the ad is what comes back, the game stays behind it.
+        if (Host.Current is { IsPaused: false } host)
+        {
+            host.SetPaused(true);
+        }
         if (_remaining <= 0f)
         {
             return;
@@ -77,7 +83,7 @@ public sealed class SandboxFullScreenPage : Component
         RewardButton?.Node.SetActive(true);
     }
 
-    private void Build(string network, string kind, string unitId, bool withReward, Action onClick)
+    private void Build(string network, string kind, string unitId, bool withReward, Action? onClick)
     {
         SandboxUi.TestAdBadge(Node, new Vector2(240f, 80f), new Vector2(0f, 1f), new Vector2(170f, -90f));
         _countdown = SandboxUi.Text(Node, "countdown", "", 44f, Color.White, new Vector2(300f, 80f), new Vector2(360f, 870f));
@@ -89,7 +95,7 @@ public sealed class SandboxFullScreenPage : Component
         body.Node.AddComponent<Button>().AddListener(() =>
         {
             Log.Info("sandbox ads: press on a test " + kind + ", nothing opened");
-            onClick();
+            onClick?.Invoke();
         });
         SandboxUi.Text(body.Node, "title", network + " test " + kind, 76f, SandboxUi.Ink, new Vector2(820f, 120f), new Vector2(0f, 420f));
         SandboxUi.Text(body.Node, "note", "A sandbox ad: nothing here leaves this machine.", 44f, SandboxUi.Ink, new Vector2(780f, 160f), new Vector2(0f, 220f));
