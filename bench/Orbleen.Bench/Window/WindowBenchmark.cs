@@ -25,14 +25,41 @@ public sealed partial class WindowBenchmark : IBenchmark
     private static readonly TimeSpan _idleSpan = TimeSpan.FromSeconds(8);
     private static readonly TimeSpan _playSpan = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan _barePlaySpan = TimeSpan.FromSeconds(20);
+    private XvfbServer? _display;
+    private TextWriter? _output;
 
     public void Run(TextWriter output)
     {
-        using var display = XvfbServer.TryStart(output);
-        if (display is null)
+        _output = output;
+        _display = XvfbServer.TryStart(output);
+        if (_display is null)
         {
             return;
         }
+        try
+        {
+            Measure(output);
+        }
+        finally
+        {
+            _display.Dispose();
+        }
+    }
+
+    // A new server if ours has ended (it can be ended from outside while other people's runs share the machine).
+    private string Display()
+    {
+        if (!_display!.IsRunning)
+        {
+            _output!.WriteLine("# the Xvfb server ended; starting another");
+            _display.Dispose();
+            _display = XvfbServer.TryStart(_output) ?? throw new InvalidOperationException("Xvfb could not be started again");
+        }
+        return _display.Display;
+    }
+
+    private void Measure(TextWriter output)
+    {
         var programs = Programs.Find();
         var (width, height) = GameWindowSize();
         string[] bareSize = [width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture)];
@@ -46,12 +73,12 @@ public sealed partial class WindowBenchmark : IBenchmark
         var loadingFps = new List<double>();
         for (var i = 0; i < Starts; i++)
         {
-            using (var bare = new WindowProcess(display.Display, programs.Bare, ["first-frame", .. bareSize], withDataFolder: false))
+            using (var bare = new WindowProcess(Display(), programs.Bare, ["first-frame", .. bareSize], withDataFolder: false))
             {
                 bareFirst.Add(bare.WaitForLine("frame 1 ", _startTimeout) ?? double.NaN);
                 bare.WaitForExit(TimeSpan.FromSeconds(10));
             }
-            using var game = new WindowProcess(display.Display, programs.Game, ["--seed", "1"], withDataFolder: true);
+            using var game = new WindowProcess(Display(), programs.Game, ["--seed", "1"], withDataFolder: true);
             var open = game.WaitForLine(InputOpen, _startTimeout) ?? double.NaN;
             Thread.Sleep(200);
             var frames = game.Frames();
@@ -69,33 +96,33 @@ public sealed partial class WindowBenchmark : IBenchmark
         var idleBare = new List<double>();
         for (var i = 0; i < IdleRounds; i++)
         {
-            using (var game = new WindowProcess(display.Display, programs.Game, ["--seed", "1"], withDataFolder: true))
+            using (var game = new WindowProcess(Display(), programs.Game, ["--seed", "1"], withDataFolder: true))
             {
                 game.WaitForLine(InputOpen, _startTimeout);
                 Thread.Sleep(_settle);
-                idleGame.Add(game.MeasureCores(_idleSpan));
+                idleGame.Add(game.MeasureCores(_idleSpan, output));
             }
-            using var bare = new WindowProcess(display.Display, programs.Bare, ["present", .. bareSize, "600"], withDataFolder: false);
+            using var bare = new WindowProcess(Display(), programs.Bare, ["present", .. bareSize, "600"], withDataFolder: false);
             Thread.Sleep(_settle);
-            idleBare.Add(bare.MeasureCores(_idleSpan));
+            idleBare.Add(bare.MeasureCores(_idleSpan, output));
         }
 
         var playBare = new List<double>();
-        playBare.Add(MeasureBareDraw(display, programs, bareSize));
+        playBare.Add(MeasureBareDraw(programs, bareSize, output));
         double playGame;
         int playLong;
         double playLongest;
-        using (var game = new WindowProcess(display.Display, programs.Game, ["--seed", "1", "--autoplay"], withDataFolder: true))
+        using (var game = new WindowProcess(Display(), programs.Game, ["--seed", "1", "--autoplay"], withDataFolder: true))
         {
             game.WaitForLine(InputOpen, _startTimeout);
             var from = game.Seconds;
-            playGame = game.MeasureCores(_playSpan);
+            playGame = game.MeasureCores(_playSpan, output);
             var to = game.Seconds;
             var frames = game.Frames().Where(f => f.ArrivedSeconds > from && f.ArrivedSeconds <= to).ToList();
             playLong = frames.Count(f => f.IntervalMs > LongFrameMs);
             playLongest = frames.Count > 0 ? frames.Max(f => f.IntervalMs) : double.NaN;
         }
-        playBare.Add(MeasureBareDraw(display, programs, bareSize));
+        playBare.Add(MeasureBareDraw(programs, bareSize, output));
 
         output.WriteLine("first_frame_ratio " + F(Median(gameFirst) / Median(bareFirst)));
         output.WriteLine("start_long_frames " + F(Median(startLong)));
@@ -116,11 +143,11 @@ public sealed partial class WindowBenchmark : IBenchmark
         output.WriteLine("play_longest_frame_ms " + F(playLongest));
     }
 
-    private static double MeasureBareDraw(XvfbServer display, Programs programs, string[] bareSize)
+    private double MeasureBareDraw(Programs programs, string[] bareSize, TextWriter output)
     {
-        using var bare = new WindowProcess(display.Display, programs.Bare, ["draw", .. bareSize, "600", programs.Picture], withDataFolder: false);
+        using var bare = new WindowProcess(Display(), programs.Bare, ["draw", .. bareSize, "600", programs.Picture], withDataFolder: false);
         Thread.Sleep(_settle);
-        return bare.MeasureCores(_barePlaySpan);
+        return bare.MeasureCores(_barePlaySpan, output);
     }
 
     // The game's window: 85 % of the screen's height, 9:16.
