@@ -8,7 +8,8 @@ namespace Orbleen.Bench.Window;
 /// bare Raylib-cs window of the same size run side by side, alternating, in the same run:
 /// the first frame (median of five starts each), the long frames (over 50 ms) of the start-up and of a minute of
 /// autoplay, the time until the first screen takes a click, and the CPU at an idle dialog and in play.
-/// Every game run starts from a fresh data folder (a first start: the theme choice is the first screen).
+/// Every game run starts from a fresh data folder (a first start: the theme choice is the first screen). Both
+/// programs are published for the run as a player gets them (<see cref="Programs"/>).
 /// </summary>
 public sealed partial class WindowBenchmark : IBenchmark
 {
@@ -60,7 +61,11 @@ public sealed partial class WindowBenchmark : IBenchmark
 
     private void Measure(TextWriter output)
     {
-        var programs = Programs.Find();
+        using var programs = Programs.Publish(output);
+        if (programs is null)
+        {
+            return;
+        }
         var (width, height) = GameWindowSize();
         string[] bareSize = [width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture)];
 
