@@ -112,7 +112,7 @@ public sealed partial class WindowBenchmark : IBenchmark
             idleBare.Add(bare.MeasureCores(_idleSpan, output));
         }
 
-        var playBare = new List<double>();
+        var playBare = new List<(double Cores, int LongFrames)>();
         playBare.Add(MeasureBareDraw(programs, bareSize, output));
         double playGame;
         int playLong;
@@ -133,7 +133,7 @@ public sealed partial class WindowBenchmark : IBenchmark
         output.WriteLine("start_long_frames " + F(Median(startLong)));
         output.WriteLine("play_long_frames " + playLong);
         output.WriteLine("idle_cpu_ratio " + F(Median(idleGame) / Median(idleBare)));
-        output.WriteLine("play_cpu_ratio " + F(playGame / playBare.Average()));
+        output.WriteLine("play_cpu_ratio " + F(playGame / playBare.Average(b => b.Cores)));
         output.WriteLine("first_frame_game_s " + F(Median(gameFirst)));
         output.WriteLine("first_frame_bare_s " + F(Median(bareFirst)));
         output.WriteLine("start_long_frames_each " + string.Join(",", startLong.Select(F)));
@@ -144,15 +144,20 @@ public sealed partial class WindowBenchmark : IBenchmark
         output.WriteLine("idle_cpu_game_cores " + F(Median(idleGame)));
         output.WriteLine("idle_cpu_bare_present_cores " + F(Median(idleBare)));
         output.WriteLine("play_cpu_game_cores " + F(playGame));
-        output.WriteLine("play_cpu_bare_draw_cores " + F(playBare.Average()));
+        output.WriteLine("play_cpu_bare_draw_cores " + F(playBare.Average(b => b.Cores)));
+        output.WriteLine("play_long_frames_bare_draw_per_60s " + F(playBare.Sum(b => b.LongFrames) * _playSpan.TotalSeconds / (playBare.Count * _barePlaySpan.TotalSeconds)));
         output.WriteLine("play_longest_frame_ms " + F(playLongest));
     }
 
-    private double MeasureBareDraw(Programs programs, string[] bareSize, TextWriter output)
+    // The bare loop's cores, and its frames over 50 ms in the span (what the machine itself drops).
+    private (double Cores, int LongFrames) MeasureBareDraw(Programs programs, string[] bareSize, TextWriter output)
     {
         using var bare = new WindowProcess(Display(), programs.Bare, ["draw", .. bareSize, "600", programs.Picture], withDataFolder: false);
         Thread.Sleep(_settle);
-        return bare.MeasureCores(_barePlaySpan, output);
+        var from = bare.Seconds;
+        var cores = bare.MeasureCores(_barePlaySpan, output);
+        var to = bare.Seconds;
+        return (cores, bare.Frames().Count(f => f.ArrivedSeconds > from && f.ArrivedSeconds <= to && f.IntervalMs > LongFrameMs));
     }
 
     // The game's window: 85 % of the screen's height, 9:16.
