@@ -54,7 +54,7 @@ public sealed class LaunchCommand
 
     private readonly Option<string?> _scene = new("--scene")
     {
-        Description = "Show a test scene instead of the game (ui-test: the UI parts, the three languages' text; box-test: balls falling into the box)",
+        Description = "Show a test scene instead of the game (ui-test: the UI parts, the three languages' text; box-test: balls falling into the box; ads-test: the placeholder ads)",
         HelpName = "NAME",
     };
 
@@ -69,7 +69,7 @@ public sealed class LaunchCommand
     public LaunchCommand(Func<LaunchOptions, int> run)
     {
         _language.AcceptOnlyFromAmong("en", "zh", "ja");
-        _scene.AcceptOnlyFromAmong(LaunchOptions.UiTestScene, LaunchOptions.BoxTestScene);
+        _scene.AcceptOnlyFromAmong(LaunchOptions.UiTestScene, LaunchOptions.BoxTestScene, LaunchOptions.AdsTestScene);
         _command = new RootCommand("Orbleen: aim, drop and merge the balls.")
         {
             _dataDir, _language, _seed, _headless, _frames, _screenshot, _scene, _autoplay, _tour, _configUrl,

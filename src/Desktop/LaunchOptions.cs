@@ -5,6 +5,7 @@ public sealed record LaunchOptions
 {
     public const string UiTestScene = "ui-test";
     public const string BoxTestScene = "box-test";
+    public const string AdsTestScene = "ads-test";
 
     public string? DataDir { get; init; }
 

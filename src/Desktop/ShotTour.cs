@@ -102,17 +102,37 @@ public sealed class ShotTour(string folder)
         foreach (var step in Visit(game.Node.Find("hud/setting"), "05_settings")) yield return step;
         foreach (var step in Visit(game.Node.Find("hud/restart"), "06_yesno")) yield return step;
         foreach (var step in Visit(game.Node.Find("hud/rate"), "07_rate")) yield return step;
+        foreach (var step in ThemeChange(game)) yield return step;
 
         foreach (var step in PlayToGameOver(demo, game)) yield return step;
         yield return "08_gameover_newbest";
 
-        // The next game ends below the best score: the ordinary panel.
-        GameRuntime.Instance?.userData.FinishLevel(999999);
+        // The next game ends below the best score, a seven-digit one: the ordinary panel, and the widest best score.
+        GameRuntime.Instance?.userData.FinishLevel(1234567);
         foreach (var step in Tap(game.continueRoot?.GetComponentInChildren<Button>()?.Node)) yield return step;
         foreach (var step in WaitForTop<GameDialog>()) yield return step;
         game = (GameDialog)UIManager.Instance!.GetTop()!;
         foreach (var step in PlayToGameOver(demo, game)) yield return step;
         yield return "09_gameover";
+    }
+
+    /// <summary>The later theme dialog with another theme picked, then the question it asks on leaving, answered no.</summary>
+    private IEnumerable<string?> ThemeChange(GameDialog game)
+    {
+        foreach (var step in Tap(game.Node.Find("hud/theme"))) yield return step;
+        foreach (var step in WaitForTop<ThemesDialog>()) yield return step;
+        if (UIManager.Instance?.GetTop() is ThemesDialog themes && themes.items.Length > 1)
+        {
+            var other = ((GameRuntime.Instance?.userData.curTheme ?? 0) + 1) % themes.items.Length;
+            foreach (var step in Tap(themes.items[other])) yield return step;
+        }
+        foreach (var step in Pause(0.3f)) yield return step;
+        yield return "07a_themes_later";
+        Engine.Hosting.Host.Current?.Input.EnqueueKey(Key.Back);
+        foreach (var step in WaitForTop<YesNoDialog>()) yield return step;
+        yield return "07b_theme_question";
+        Engine.Hosting.Host.Current?.Input.EnqueueKey(Key.Back);
+        foreach (var step in WaitForTop<GameDialog>()) yield return step;
     }
 
     /// <summary>Opens a screen with a button, shoots it once its clip has run, and leaves it with the back key.</summary>

@@ -37,16 +37,19 @@ def shapes_layer(size, rgb, opacity, blur, draw_fn):
     return A.layer(rgb, np.asarray(mask, np.float32) / 255 * opacity)
 
 
-def background(top, bottom, pattern_rgb, opacity, blur, draw_fn, far_rgb):
-    """A gradient with depth: large blurred shapes far back, the pattern nearer, a soft light from above, and a
-    shade with a thin edge down both sides, where the box's walls are."""
+def background(top, bottom, pattern_rgb, opacity, blur, draw_fn, far_rgb=None):
+    """A gradient with the pattern over it. With a far colour (the board's), depth too: large blurred shapes far
+    back, a soft light from above, and a shade with a thin edge down both sides, where the box's walls are."""
     size = (BG_SIZE[0] * BG_SS, BG_SIZE[1] * BG_SS)
     arr = vertical_gradient(size, top, bottom)
-    arr = A.over(arr, shapes_layer(size, A.hex_rgb(far_rgb), 0.30, 60 * BG_SS, far_shapes))
+    if far_rgb:
+        arr = A.over(arr, shapes_layer(size, A.hex_rgb(far_rgb), 0.30, 60 * BG_SS, far_shapes))
     arr = A.over(arr, shapes_layer(size, pattern_rgb, opacity, blur, draw_fn))
-    arr = A.over(arr, top_light(size))
+    if far_rgb:
+        arr = A.over(arr, top_light(size))
     arr = vignette(arr, 0.06)
-    arr = A.over(arr, wall_sides(size))
+    if far_rgb:
+        arr = A.over(arr, wall_sides(size))
     return A.downsample(A.from_np(arr), BG_SIZE).convert("RGB")
 
 

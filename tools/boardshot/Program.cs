@@ -24,6 +24,12 @@ foreach (var (theme, name) in new[] { (0, "ThemeNumber"), (1, "ThemeAnimal"), (2
     // An X server resets when its last client leaves; give it a moment before the next window.
     Thread.Sleep(500);
 }
+// A merge caught mid-effect: two equal balls dropped onto the filled animal board merge in the window's first
+// frames, so the picture shows the new ball growing in its burst and ring.
+var mergeFile = Path.Combine(outFolder, "board_merge.png");
+var mergeOptions = new LaunchOptions { Seed = seed, Frames = 10, Screenshot = mergeFile };
+failed += new RaylibHost(mergeOptions, host => PlayUntilMerge(host, 1, drops)).Run();
+Console.WriteLine(mergeFile);
 Directory.Delete(dataFolder, recursive: true);
 return failed;
 
@@ -44,6 +50,18 @@ static void PlayUntilFilled(Host host, int theme, int drops)
     board.ChecksLost();
     board.NewWaitingBall(() => board.SetWaitingBallX(0.9f));
     host.Renderer = renderer;
+}
+
+static void PlayUntilMerge(Host host, int theme, int drops)
+{
+    PlayUntilFilled(host, theme, drops);
+    var board = BallManager.Instance!;
+    var a = board.CreateBall(6, -0.3f, 1.2f);
+    var b = board.CreateBall(6, 0.3f, 1.0f);
+    if (a is not null && b is not null)
+    {
+        board.MergeTwoBalls(a, b);
+    }
 }
 
 static float PileTop(BallManager board) =>

@@ -123,7 +123,7 @@ public sealed class PublisherCommand
         {
             var log = TextWriter.Synchronized(_output);
             using var server = ConfigServer.Start(result.GetValue(folder)!.FullName, result.GetValue(port), log.WriteLine);
-            log.WriteLine($"serving {server.Folder} at {server.BaseUrl}{ConfigServer.DocumentPath}");
+            log.WriteLine($"serving {server.Folder} at {server.BaseUrl}/{ConfigServer.FileName}");
             try
             {
                 await Task.Delay(Timeout.Infinite, cancel);

@@ -14,18 +14,21 @@ GOLD = "#FFD34DFF"
 
 
 def game_over_panel(name, node_id, title_tid, score_id, new_best):
-    children = [ribbon(title_tid, 760, (0, 210))]
+    # The ordinary panel is taller: it also shows the best score to compare the result with (the new-best panel
+    # celebrates instead). Both end 90 units above the continue button.
+    height = 420 if new_best else 480
+    children = [ribbon(title_tid, 760, (0, height / 2))]
     if new_best:
         children.insert(0, picture("crown", "icon_crown", (170, 170), (0, 350), tint=GOLD))
         children.append(picture("starL", "star_filled", (110, 110), (-290, -10)))
         children.append(picture("starR", "star_filled", (110, 110), (290, -10)))
-    children.append(node("score", rect((560, 170), (0, -10)), [label("0", 140, INK, outline=0)], id=score_id))
-    if not new_best:
-        # The best score to compare the result with (the new-best panel celebrates instead).
-        children.append(picture("best", "best_frame", (460, 96), (0, -150), children=[
+        children.append(node("score", rect((560, 170), (0, -10)), [label("0", 140, INK, outline=0)], id=score_id))
+    else:
+        children.append(node("score", rect((560, 170), (0, 25)), [label("0", 140, INK, outline=0)], id=score_id))
+        children.append(picture("best", "best_frame", (460, 96), (0, -160), children=[
             node("bestText", rect((380, 70), (0, 4)), [label("", 46, INK)], id="gameOverBest"),
         ]))
-    panel = picture("panel", "panel", (820, 480 if not new_best else 420), (0, 120 if new_best else 100), children,
+    panel = picture("panel", "panel", (820, height), (0, height / 2 - 90), children,
                     extra=[clips("DialogOpen", play_on_enable="DialogOpen")])
     return node(name, stretch(), [], [
         node("shade", stretch(), [image(color=SHADE, raycast=True)]),
@@ -37,7 +40,8 @@ def game_dialog():
     me = "#root/GameDialog"
     hud = node("hud", rect((0, 380), (0, 0), (0, 1), (1, 1), (0.5, 1)), [], id="hud", children=[
         round_button("theme", "button_round_green", "icon_themes", (-445, -100), [call(me, "OnTheme")], anchor=(0.5, 1)),
-        round_button("setting", "button_round", "icon_settings", (-445, -250), [call(me, "OnSetting")], anchor=(0.5, 1)),
+        round_button("setting", "button_round", "icon_settings", (-445, -250), [call(me, "OnSetting")], anchor=(0.5, 1),
+                     back=True),
         round_button("restart", "button_round_red", "icon_restart", (445, -100), [call(me, "OnRestart")], anchor=(0.5, 1)),
         round_button("rate", "button_round", "icon_rate", (445, -250), [call(me, "OnRate")], anchor=(0.5, 1)),
         picture("scoreFrame", "score_frame", (440, 150), (0, -110), anchor=(0.5, 1), children=[
@@ -120,7 +124,7 @@ def setting_dialog():
 
 def theme_item(i, theme):
     x = [-215, 215, -215, 215, 0][i]
-    y = [400, 400, 70, 70, -260][i]
+    y = [280, 280, -50, -50, -380][i]
     # Held down, the item shrinks and its preview darkens.
     return node(f"item{i}", rect((400, 300), (x, y)), [image(color="#00000000", raycast=True),
                 {"type": "Button", "fields": {"targetGraphic": f"#preview{i}/Image"}}], [
@@ -133,18 +137,19 @@ def theme_item(i, theme):
 
 def themes_dialog():
     me = "#root/ThemesDialog"
-    panel = picture("panel", "panel", (960, 1420), (0, 20), [
-        ribbon("SelectTheme", 660, (0, 680)),
-        node("close", rect((110, 110), (430, 670)), [], [
+    # The start button sits under the panel, so the later dialog, without it, leaves no empty room.
+    panel = picture("panel", "panel", (960, 1180), (0, 120), [
+        ribbon("SelectTheme", 660, (0, 560)),
+        node("close", rect((110, 110), (430, 550)), [], [
             round_button("closeButton", "button_round_red", "icon_close", (0, 0), [call(me, "OnClose")], size=110, back=True),
         ], id="close"),
         *[theme_item(i, t) for i, t in enumerate(THEMES)],
-        text_button("start", "button_primary", (520, 160), (0, -560), [call(me, "OnStart")], tid="Start",
-                    icon="icon_start", id="start"),
     ])
+    start = text_button("start", "button_primary", (520, 160), (0, -590), [call(me, "OnStart")], tid="Start",
+                        icon="icon_start", id="start")
     component = {"type": "ThemesDialog", "fields": {
         "items": [f"#item{i}" for i in range(len(THEMES))], "startButton": "#start", "closeButton": "#close"}}
-    return dialog("ThemesDialog", component, [panel])
+    return dialog("ThemesDialog", component, [panel, start])
 
 
 def yes_no_dialog():
@@ -175,9 +180,55 @@ def rate_dialog():
     return dialog("RateDialog", {"type": "RateDialog"}, [panel])
 
 
+def fake_ad(name, children, transform=None):
+    """A placeholder ad's root: the FakeAD component, drawn in front of every dialog."""
+    return {"name": name, "id": "root", "transform": transform or stretch(), "components": [{"type": "FakeAD"}],
+            "children": children}
+
+
+def ad_badge(pos, anchor=(0.5, 0.5)):
+    return node("badge", rect((150, 70), pos, anchor), [image(color=GOLD)], [text_node("text", (130, 56), (0, 0), "AD", font=44)])
+
+
+def fake_banner():
+    strip = node("strip", stretch(), [image(color="#F4F1E8FF", raycast=True)], [
+        ad_badge((100, 0), (0, 0.5)),
+        text_node("title", (700, 70), (60, 20), "Orbleen placeholder banner", font=46, align="MiddleLeft"),
+        text_node("note", (700, 44), (60, -34), "Drawn by the game itself", font=30, align="MiddleLeft"),
+    ])
+    # A full-width strip along the bottom edge.
+    return fake_ad("FakeBanner", [strip], rect((0, 150), (0, 0), (0, 0), (1, 0), (0.5, 0)))
+
+
+def fake_full_screen(name, title, note, reward):
+    me = "#root/FakeAD"
+    title_ribbon = ribbon(None, 760, (0, 560))
+    title_ribbon["children"][0]["components"][0]["fields"]["text"] = title
+    children = [
+        title_ribbon,
+        ad_badge((-330, 420)),
+        text_node("message", (720, 300), (0, 120), note, font=54),
+        round_button("close", "button_round_red", "icon_close", (400, 590), [call(me, "OnClose")], size=110, back=True),
+    ]
+    if reward:
+        children.append(text_button("reward", "button_primary", (560, 160), (0, -300), [call(me, "OnReward")],
+                                    text="Get reward", icon="icon_start"))
+    panel = picture("panel", "panel", (900, 1300), (0, 0), children, extra=[clips("DialogOpen", play_on_enable="DialogOpen")])
+    return fake_ad(name, [node("shade", stretch(), [image(color=SHADE, raycast=True)]), panel])
+
+
+def fake_interstitial():
+    return fake_full_screen("FakeInterstitial", "Advertisement", "A placeholder interstitial. Close it to go on.", False)
+
+
+def fake_reward_video():
+    return fake_full_screen("FakeRewardVideo", "Rewarded video", "A placeholder video. Take the reward, or close it for none.", True)
+
+
 def main():
     os.makedirs(OUT, exist_ok=True)
-    for template in (game_dialog(), setting_dialog(), themes_dialog(), yes_no_dialog(), rate_dialog()):
+    for template in (game_dialog(), setting_dialog(), themes_dialog(), yes_no_dialog(), rate_dialog(),
+                     fake_banner(), fake_interstitial(), fake_reward_video()):
         path = os.path.join(OUT, template["name"] + ".json")
         with open(path, "w", encoding="utf-8") as f:
             json.dump(template, f, indent=1, ensure_ascii=False)

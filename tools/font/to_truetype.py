@@ -81,11 +81,13 @@ def rename(font):
 def main():
     if len(sys.argv) != 3:
         raise SystemExit(__doc__)
-    font = TTFont(sys.argv[1])
+    # The subset keeps the source face's dates, so the same inputs always give the same bytes.
+    font = TTFont(sys.argv[1], recalcTimestamp=False)
     if "CFF " not in font:
         raise SystemExit("expected CFF outlines")
     replace_outlines(font)
     rename(font)
+    font["head"].modified = font["head"].created
     # Saving recomputes maxp, head bounds and the loca format from the new outlines.
     font.save(sys.argv[2])
     check = TTFont(sys.argv[2])

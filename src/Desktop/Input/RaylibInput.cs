@@ -17,6 +17,7 @@ public sealed class RaylibInput : IDisposable
     private readonly InputQueue _queue;
     private readonly PointerTracker _pointer;
     private readonly INativePointer? _native;
+    private readonly List<(KeyboardKey Raylib, Key Key)> _held = [];
     private GameView? _view;
 
     public RaylibInput(InputQueue queue, INativePointer? native)
@@ -26,17 +27,35 @@ public sealed class RaylibInput : IDisposable
         _pointer = new PointerTracker(queue.EnqueuePointer);
     }
 
+    /// <summary>Set when F11 or Alt+Enter asked for fullscreen or back; the window clears it when it has switched.</summary>
+    public bool FullscreenToggleRequested { get; set; }
+
     /// <summary>Where the mouse is, in window points; null while it is outside the window (native events only).</summary>
     public Vector2? MousePoint { get; private set; }
 
     public void Sample(GameView view)
     {
         _view = view;
-        for (var key = GetKeyPressed(); key != 0; key = GetKeyPressed())
+        for (var pressed = GetKeyPressed(); pressed != 0; pressed = GetKeyPressed())
         {
-            if (KeyOf((KeyboardKey)key) is { } known)
+            var key = (KeyboardKey)pressed;
+            if (key == KeyboardKey.F11 || IsEnter(key) && (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)))
+            {
+                FullscreenToggleRequested = true;
+            }
+            else if (KeyOf(key) is { } known)
             {
                 _queue.EnqueueKey(known);
+                _held.Add((key, known));
+            }
+        }
+        // Released keys, also those pressed and released since the last poll.
+        for (var i = _held.Count - 1; i >= 0; i--)
+        {
+            if (!IsKeyDown(_held[i].Raylib))
+            {
+                _queue.EnqueueKeyUp(_held[i].Key);
+                _held.RemoveAt(i);
             }
         }
         if (_native is not null)
@@ -45,12 +64,16 @@ public sealed class RaylibInput : IDisposable
             return;
         }
         var mouse = GetMousePosition();
-        MousePoint = mouse;
+        MousePoint = IsCursorOnScreen() ? mouse : null;
         var box = view.Box;
         _pointer.Sample(IsMouseButtonDown(MouseButton.Left), box.Contains(mouse), box.ToGameView(mouse, view.Width, view.Height, clamp: true));
     }
 
     public void Flush() => _pointer.Flush();
+
+    /// <summary>The mouse in game-view pixels while it is over the view, else null.</summary>
+    public Vector2? HoverPoint(GameView view) =>
+        MousePoint is { } mouse && view.Box.Contains(mouse) ? view.Box.ToGameView(mouse, view.Width, view.Height) : null;
 
     public void Dispose() => _native?.Dispose();
 
@@ -82,10 +105,17 @@ public sealed class RaylibInput : IDisposable
         }
     }
 
+    private static bool IsEnter(KeyboardKey key) => key is KeyboardKey.Enter or KeyboardKey.KpEnter;
+
     private static Key? KeyOf(KeyboardKey key) => key switch
     {
         KeyboardKey.Escape => Key.Back,
         KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
+        KeyboardKey.Tab => Key.Tab,
+        KeyboardKey.LeftShift or KeyboardKey.RightShift => Key.Shift,
+        KeyboardKey.A => Key.A,
+        KeyboardKey.D => Key.D,
+        KeyboardKey.M => Key.M,
         KeyboardKey.Space => Key.Space,
         KeyboardKey.Left => Key.Left,
         KeyboardKey.Right => Key.Right,

@@ -42,4 +42,6 @@ public sealed class HeadlessHost(int screenWidth = 1080, int screenHeight = 1920
     public void InjectPointerUp(Vector2 screenPixel) => Input.EnqueuePointer(new PointerEvent(PointerPhase.Up, screenPixel));
 
     public void InjectKey(Key key) => Input.EnqueueKey(key);
+
+    public void InjectKeyUp(Key key) => Input.EnqueueKeyUp(key);
 }

@@ -1,6 +1,6 @@
 namespace Orbleen.Engine.Input;
 
-/// <summary>The keys the game reacts to. Back is the device's back key (Escape on a desktop).</summary>
+/// <summary>The keys the game reacts to. Back is the device's back key (Escape on a desktop); Shift stands for either.</summary>
 public enum Key
 {
     Back,
@@ -10,4 +10,9 @@ public enum Key
     Right,
     Up,
     Down,
+    A,
+    D,
+    M,
+    Tab,
+    Shift,
 }

@@ -8,11 +8,18 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "orbleen.lock";
 
-    private readonly FileStream _stream;
+    // flock's answer when another process holds the lock.
+    private const int WouldBlock = 11;
 
-    private DataFolderLock(FileStream stream) => _stream = stream;
+    private readonly FileStream? _stream;
 
-    /// <summary>The lock, or null with the reason when another copy holds it or the file cannot be used.</summary>
+    private DataFolderLock(FileStream? stream) => _stream = stream;
+
+    /// <summary>False when the folder could not be locked because nothing can be written there either (a
+    /// read-only disk): then no copy can overwrite another's files, and the run goes on.</summary>
+    public bool IsHeld => _stream is not null;
+
+    /// <summary>The lock, or null with the reason when another copy holds it or the lock file is no file.</summary>
     public static DataFolderLock? TryAcquire(string folder, out string problem)
     {
         var path = Path.Combine(folder, FileName);
@@ -22,24 +29,29 @@ public sealed class DataFolderLock : IDisposable
             problem = path + " is " + FileKinds.Describe(kind) + ", not a lock file";
             return null;
         }
-        try
+        problem = "";
+        Exception? failure = null;
+        // In a read-only folder the file cannot be made, but one that is there can still be locked for reading.
+        foreach (var (mode, access) in new[] { (FileMode.OpenOrCreate, FileAccess.ReadWrite), (FileMode.Open, FileAccess.Read) })
         {
-            // FileShare.None takes an exclusive advisory lock on the open file, released when the process ends.
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            problem = "";
-            return new DataFolderLock(stream);
+            try
+            {
+                // FileShare.None takes an exclusive advisory lock on the open file, released when the process ends.
+                return new DataFolderLock(new FileStream(path, mode, access, FileShare.None));
+            }
+            catch (IOException e) when (e.HResult == WouldBlock)
+            {
+                problem = "another copy of Orbleen is using " + folder;
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                failure ??= e;
+            }
         }
-        catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException)
-        {
-            problem = "another copy of Orbleen is using " + folder;
-            return null;
-        }
-        catch (Exception e) when (e is UnauthorizedAccessException or FileNotFoundException or DirectoryNotFoundException)
-        {
-            problem = "cannot lock " + path + ": " + e.Message;
-            return null;
-        }
+        Log.Warning("cannot lock " + path + " (" + failure?.Message + "); going on without the lock");
+        return new DataFolderLock(null);
     }
 
-    public void Dispose() => _stream.Dispose();
+    public void Dispose() => _stream?.Dispose();
 }

@@ -6,8 +6,8 @@ namespace Orbleen.Engine.Platform;
 /// <summary>
 /// Typed values by key (int, float or string) kept in one JSON file. A value keeps the type it was set with:
 /// reading it as another type gives the caller's default. The file is read on first use and written, as a whole
-/// and atomically, only by <see cref="Save"/>. A broken or unreadable file gives an empty store and one warning.
-/// Safe to call from any thread.
+/// and atomically, by <see cref="Save"/>; with a <see cref="ChangeWriter"/> every change is handed to it at once
+/// instead. A broken or unreadable file gives an empty store and one warning. Safe to call from any thread.
 /// </summary>
 public sealed class PreferenceStore(string filePath)
 {
@@ -18,8 +18,32 @@ public sealed class PreferenceStore(string filePath)
     private readonly object _lock = new();
     private Dictionary<string, object>? _values;
     private bool _dirty;
+    private Action<string>? _changeWriter;
 
     public string FilePath { get; } = filePath;
+
+    /// <summary>
+    /// When set, takes the whole file's text after every change (and on <see cref="Save"/> when something is
+    /// unsaved), so nothing waits for a pause or a quit to reach the disk; a background writer that keeps the
+    /// order of its requests belongs here. When null, only <see cref="Save"/> writes, on the calling thread.
+    /// </summary>
+    public Action<string>? ChangeWriter
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _changeWriter;
+            }
+        }
+        set
+        {
+            lock (_lock)
+            {
+                _changeWriter = value;
+            }
+        }
+    }
 
     public int GetInt(string key, int defaultValue = 0) => Get(key) is int value ? value : defaultValue;
 
@@ -41,6 +65,7 @@ public sealed class PreferenceStore(string filePath)
         lock (_lock)
         {
             _dirty |= Values().Remove(key);
+            HandOverChanges();
         }
     }
 
@@ -50,6 +75,7 @@ public sealed class PreferenceStore(string filePath)
         {
             _dirty |= Values().Count > 0;
             Values().Clear();
+            HandOverChanges();
         }
     }
 
@@ -59,7 +85,7 @@ public sealed class PreferenceStore(string filePath)
     {
         lock (_lock)
         {
-            if (!_dirty)
+            if (!_dirty || HandOverChanges())
             {
                 return;
             }
@@ -94,8 +120,21 @@ public sealed class PreferenceStore(string filePath)
             {
                 values[key] = value;
                 _dirty = true;
+                HandOverChanges();
             }
         }
+    }
+
+    // Under the lock, so the writer gets the texts in the order of the changes. True when a writer took them.
+    private bool HandOverChanges()
+    {
+        if (_changeWriter is null || !_dirty)
+        {
+            return _changeWriter is not null;
+        }
+        _changeWriter(Json.ToCompact(ToDocument(Values())));
+        _dirty = false;
+        return true;
     }
 
     private Dictionary<string, object> Values() => _values ??= Load();

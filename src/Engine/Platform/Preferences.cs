@@ -2,15 +2,28 @@ namespace Orbleen.Engine.Platform;
 
 /// <summary>
 /// The app's key-value preference store: one <see cref="PreferenceStore"/> on the file "prefs.json" in the
-/// data folder, read on first use. Setters change memory only; <see cref="Save"/> writes the file atomically.
-/// The game saves after its own writes, and the host calls <see cref="Save"/> when the app is paused and when
-/// it quits, so nothing set during a run is lost.
+/// data folder, read on first use. Setters change memory only and <see cref="Save"/> writes the file atomically,
+/// unless a <see cref="ChangeWriter"/> takes every change as it happens. The host calls <see cref="Save"/> when
+/// the app is paused and when it quits, so nothing set during a run is lost.
 /// </summary>
 public static class Preferences
 {
     public const string FileName = "prefs.json";
 
     private static PreferenceStore? _store;
+    private static Action<string>? _changeWriter;
+
+    /// <summary>Takes the file's whole text after every change (see <see cref="PreferenceStore.ChangeWriter"/>);
+    /// null writes only on <see cref="Save"/>. Kept across <see cref="Reload"/>.</summary>
+    public static Action<string>? ChangeWriter
+    {
+        get => Volatile.Read(ref _changeWriter);
+        set
+        {
+            Volatile.Write(ref _changeWriter, value);
+            Store.ChangeWriter = value;
+        }
+    }
 
     private static PreferenceStore Store
     {
@@ -21,7 +34,7 @@ public static class Preferences
             {
                 return store;
             }
-            var created = new PreferenceStore(DataFolder.Combine(FileName));
+            var created = new PreferenceStore(DataFolder.Combine(FileName)) { ChangeWriter = Volatile.Read(ref _changeWriter) };
             return Interlocked.CompareExchange(ref _store, created, null) ?? created;
         }
     }

@@ -7,7 +7,7 @@ namespace Orbleen.Engine.Rendering;
 
 /// <summary>
 /// A burst of particles (the merge effect), emitted each time the component becomes active and enabled (its node
-/// shown): <see cref="Count"/> particles leave the node's position in random directions, each with a speed,
+/// shown): <see cref="Count"/> particles leave the node's position (or a circle of <see cref="EmitRadius"/> round it) in random directions, each with a speed,
 /// lifetime and size drawn from the ranges (min, max) by the shared random generator, fall under
 /// <see cref="Gravity"/> and, with <see cref="FadeOut"/>, fade to clear over their life. They move in the node's
 /// local space, so its world scale scales the whole burst. Simulated in game time in the update phase, headless
@@ -36,6 +36,9 @@ public sealed class ParticleBurst : Renderer
 
     public bool FadeOut { get; set; } = true;
 
+    /// <summary>How far from the node's position, in local units, the particles start, each on its way out.</summary>
+    public float EmitRadius { get; set; }
+
     /// <summary>The colour of the particles; set it before the burst is shown (the game tints it per ball). A change
     /// also tints particles already flying.</summary>
     public Color StartColor { get; set; } = Color.White;
@@ -58,7 +61,8 @@ public sealed class ParticleBurst : Renderer
             var angle = random.Range(0f, MathF.Tau);
             var speed = random.Range(Speed.X, Speed.Y);
             var lifetime = MathF.Max(1e-3f, random.Range(Lifetime.X, Lifetime.Y));
-            _particles.Add(new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed, lifetime, random.Range(Size.X, Size.Y));
+            var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            _particles.Add(direction * EmitRadius, direction * speed, lifetime, random.Range(Size.X, Size.Y));
         }
     }
 

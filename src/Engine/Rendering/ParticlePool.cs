@@ -28,13 +28,13 @@ internal sealed class ParticlePool
     public void Clear() => Count = 0;
 
     /// <summary>Adds one particle if there is room (see <see cref="Reserve"/>).</summary>
-    public void Add(Vector2 velocity, float lifetime, float size)
+    public void Add(Vector2 position, Vector2 velocity, float lifetime, float size)
     {
         if (Count == _positions.Length)
         {
             return;
         }
-        _positions[Count] = Vector2.Zero;
+        _positions[Count] = position;
         _velocities[Count] = velocity;
         _ages[Count] = 0f;
         _lifetimes[Count] = lifetime;

@@ -10,19 +10,24 @@ namespace Orbleen.Engine.UI;
 /// A pressable area: a press that goes down on it (or on a graphic under it) and comes up still over it clicks,
 /// calling the template's <see cref="OnClick"/> bindings and then the code listeners, in order; a handler that
 /// throws is logged and the rest still run. While held it shrinks to <see cref="PressedScale"/> and darkens its
-/// <see cref="TargetGraphic"/>. <see cref="Click"/> does what a tap does, from code (the back key uses it). A
+/// <see cref="TargetGraphic"/>; while the mouse is over it (<see cref="Hovered"/>) or it has the keyboard's focus
+/// (<see cref="Focused"/>) it grows to <see cref="HighlightScale"/>. <see cref="Click"/> does what a tap does, from code (the back key uses it). A
 /// button that is not interactable, or sits under a group that is not, ignores both and is drawn faded.
 /// </summary>
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler
 {
     public const float PressedScale = 0.94f;
+    public const float HighlightScale = 1.08f;
     private const float PressSeconds = 0.06f;
     private static readonly Color _pressedTint = new(0.8f, 0.8f, 0.8f);
     private static readonly Color _disabledTint = new(0.75f, 0.75f, 0.75f, 0.6f);
     private readonly List<Action> _listeners = [];
     private Vector3 _restScale;
+    private float _lookScale = 1f;
     private Tween? _pressTween;
     private bool _held;
+    private bool _hovered;
+    private bool _focused;
     private bool _interactable = true;
     private Graphic? _targetGraphic;
 
@@ -34,6 +39,28 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler
     {
         get => _targetGraphic ?? Node.GetComponent<Graphic>();
         set => _targetGraphic = value;
+    }
+
+    /// <summary>The mouse is over the button (set by the pointer's hover each frame).</summary>
+    public bool Hovered
+    {
+        get => _hovered;
+        set
+        {
+            _hovered = value;
+            ApplyLook();
+        }
+    }
+
+    /// <summary>The button has the keyboard's focus: Enter presses it.</summary>
+    public bool Focused
+    {
+        get => _focused;
+        set
+        {
+            _focused = value;
+            ApplyLook();
+        }
     }
 
     public bool Interactable
@@ -107,12 +134,14 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler
 
     protected override void OnDisable()
     {
-        if (_held)
+        _held = _hovered = _focused = false;
+        RefreshTint();
+        if (_lookScale != 1f)
         {
-            Hold(false);
-            // Switched off while held: back to rest at once rather than later.
+            // Switched off while held or highlighted: back to rest at once rather than later.
             _pressTween?.Kill();
             Transform.LocalScale = _restScale;
+            _lookScale = 1f;
         }
     }
 
@@ -135,13 +164,25 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler
             return;
         }
         _held = held;
-        _pressTween?.Kill();
-        if (held)
+        ApplyLook();
+        RefreshTint();
+    }
+
+    private void ApplyLook()
+    {
+        var target = _held ? PressedScale : (_hovered || _focused) && IsInteractable ? HighlightScale : 1f;
+        if (target == _lookScale)
         {
+            return;
+        }
+        if (_lookScale == 1f)
+        {
+            // Leaving rest: the scale to come back to.
             _restScale = Transform.LocalScale;
         }
-        _pressTween = Node.TweenScale(held ? _restScale * PressedScale : _restScale, PressSeconds);
-        RefreshTint();
+        _lookScale = target;
+        _pressTween?.Kill();
+        _pressTween = Node.TweenScale(_restScale * target, PressSeconds);
     }
 
     private void RefreshTint()

@@ -12,6 +12,9 @@ public static class LineBreakRules
     /// <summary>What a weak break costs against the balance of the lines (a line's slack squared is at most 1).</summary>
     public const float WeakBreakPenalty = 2f;
 
+    /// <summary>What a break after the end of a sentence earns: a line that ends a sentence reads better.</summary>
+    public const float SentenceEndBonus = 0.5f;
+
     /// <summary>What a break between two Chinese characters costs; after punctuation it is free.</summary>
     public const float ChineseBreakPenalty = 0.3f;
 
@@ -39,8 +42,17 @@ public static class LineBreakRules
         return false;
     }
 
-    /// <summary>The cost of ending a line between the two characters, or null where no break is allowed.</summary>
-    public static float? BreakCost(int before, int after, bool japanese)
+    /// <summary>True for a mark that ends a sentence.</summary>
+    public static bool EndsSentence(int codepoint) => codepoint is '.' or '!' or '?' or '。' or '！' or '？';
+
+    /// <summary>
+    /// The cost of ending a line between the two characters, or null where no break is allowed; <paramref name="lastMark"/>
+    /// is the last character before them that is not a space.
+    /// </summary>
+    public static float? BreakCost(int lastMark, int before, int after, bool japanese) =>
+        BreakCost(before, after, japanese) is { } cost ? cost - (EndsSentence(lastMark) ? SentenceEndBonus : 0f) : null;
+
+    private static float? BreakCost(int before, int after, bool japanese)
     {
         if (after == ' ' || CannotStartLine(after) || IsIn(CannotEnd, before))
         {

@@ -3,7 +3,7 @@ namespace Orbleen.Engine.UI;
 /// <summary>
 /// Breaks one paragraph into lines no wider than the rectangle. Of all the ways to do that in the fewest lines it
 /// takes the one whose lines are most even (no word left alone on the last line when a better break exists), with
-/// the weak breaks of <see cref="LineBreakRules"/> weighed against the evenness. A word wider than a line is split,
+/// the weak breaks and the sentence ends of <see cref="LineBreakRules"/> weighed against the evenness. A word wider than a line is split,
 /// and only then.
 /// </summary>
 internal static class LineBreaker
@@ -24,6 +24,7 @@ internal static class LineBreaker
         var split = new bool[n + 1];
         var japanese = LineBreakRules.IsJapanese(paragraph);
         var previous = -1;
+        var lastMark = -1;
         for (var i = 0; i < n;)
         {
             var rune = System.Text.Rune.GetRuneAt(paragraph, i);
@@ -31,7 +32,7 @@ internal static class LineBreaker
             cost[i] = float.NaN;
             if (previous >= 0)
             {
-                var allowed = LineBreakRules.BreakCost(previous, rune.Value, japanese);
+                var allowed = LineBreakRules.BreakCost(lastMark, previous, rune.Value, japanese);
                 cost[i] = allowed ?? float.NaN;
                 split[i] = allowed is null && rune.Value != ' ' && previous != ' ' && LineBreakRules.CanSplitWord(previous, rune.Value);
             }
@@ -45,6 +46,10 @@ internal static class LineBreaker
                 left[j] = left[i];
             }
             previous = rune.Value;
+            if (rune.Value != ' ')
+            {
+                lastMark = rune.Value;
+            }
             i = next;
         }
         var spaceWidth = measurer.Advance(font, ' ', fontSize);

@@ -15,6 +15,9 @@ public sealed partial class BallManager
     private const float WaitingBallZ = -1f;
     private const int HighestWaitingLevel = 4;
 
+    /// <summary>The level of the ball that waits after the current one.</summary>
+    public int NextLevel => _nextLevel;
+
     /// <summary>Makes the next waiting ball at the top and calls <paramref name="callback"/> once it has grown in.</summary>
     public void NewWaitingBall(Action callback)
     {

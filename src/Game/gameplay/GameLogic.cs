@@ -1,3 +1,4 @@
+using Orbleen.Ads;
 using Orbleen.Analytics;
 using Orbleen.Engine.Platform;
 using Orbleen.Events.gameEvents;
@@ -77,8 +78,9 @@ public sealed class GameLogic : ComponentBase
         BallManager.Instance?.ClearSavedFile();
     }
 
-    /// <summary>Records the game (unless it was kept when lost), reports it, clears the board file so the next
-    /// game starts empty, starts it, then offers the rate prompt.</summary>
+    /// <summary>Records the game (unless it was kept when lost), reports it, asks for the banner, clears the board
+    /// file so the next game starts empty, starts it, then offers the rate prompt, or an interstitial when the prompt
+    /// does not open.</summary>
     private void OnLevelFinished(int score)
     {
         if (!_resultKept)
@@ -86,11 +88,12 @@ public sealed class GameLogic : ComponentBase
             KeepResult(score);
         }
         TrackingManager.Instance?.LogEvent(FinishLevelEvent, new Dictionary<string, object?> { ["score"] = score });
+        AdManager.Instance?.ShowBanner();
         BallManager.Instance?.ClearSavedFile();
         ShowGameDialog();
-        if (score > RatePromptScore)
+        if (score <= RatePromptScore || !RateDialog.TryRate())
         {
-            RateDialog.TryRate();
+            AdManager.Instance?.ShowInterstitial();
         }
     }
 
@@ -107,8 +110,11 @@ public sealed class GameLogic : ComponentBase
         _resultKept = true;
         record.FinishLevel(score);
         record.IncRoundCount();
-        record.Save();
-        Log.Info($"game result kept: {score} points, best {record.highScore}, {record.roundCount} rounds");
+        // A disk that refuses it leaves the record changed, so the record's saver tries again every frame.
+        if (record.TrySave())
+        {
+            Log.Info($"game result kept: {score} points, best {record.highScore}, {record.roundCount} rounds");
+        }
     }
 
     /// <summary>The theme was changed during a game: the second answer ends that game with its score, the first keeps it.</summary>

@@ -95,6 +95,16 @@ public sealed class SoundManager : ComponentBase
         MusicSource = next;
     }
 
+    /// <summary>The sound key (M): everything off when anything plays, otherwise everything on.</summary>
+    public static void ToggleAllSound()
+    {
+        var settings = Persistence.Settings.Instance;
+        var on = !(settings.SoundEnabled || settings.MusicEnabled);
+        settings.SoundEnabled = on;
+        settings.MusicEnabled = on;
+        Engine.Platform.Log.Info(on ? "sound key: sound and music on" : "sound key: sound and music off");
+    }
+
     public void VibrateSmall()
     {
     }

@@ -104,6 +104,26 @@ public abstract class SettingBase<T> : SimpleJsonSerializable<T> where T : Setti
         }
     }
 
-    /// <summary>Replaces "settings.txt" on the calling thread. A failed write reaches the caller.</summary>
-    public void Save() => SaveFile(FILE_NAME);
+    /// <summary>True while a change could not be written; <see cref="UserDataLogic"/> tries again every frame.</summary>
+    public bool SavePending { get; private set; }
+
+    /// <summary>
+    /// Replaces "settings.txt" on the calling thread. A failed write is reported to <see cref="SaveFailureLog"/>
+    /// and left pending: the switch that was pressed still shows the state the game is in, and the file catches
+    /// up once the disk takes it again.
+    /// </summary>
+    public void Save()
+    {
+        try
+        {
+            SaveFile(FILE_NAME);
+            SavePending = false;
+            SaveFailureLog.Shared.Succeeded(FILE_NAME);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SavePending = true;
+            SaveFailureLog.Shared.Failed(FILE_NAME, e);
+        }
+    }
 }

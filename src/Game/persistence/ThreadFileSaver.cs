@@ -27,6 +27,9 @@ public static class ThreadFileSaver
     private static Thread? _thread;
     private static volatile bool _stop;
     private static Task? _current;
+    // The newest write of each file that the disk refused, tried again with the next request of any file (so at
+    // the pace of the game's saves, never in a tight loop) and at shutdown; a newer request of the file replaces it.
+    private static readonly Dictionary<string, Task> _refused = new(StringComparer.Ordinal);
     private static string _writablePath = "";
 
     /// <summary>Starts the worker, or restarts it: the running one finishes its task first, and whatever is
@@ -63,6 +66,10 @@ public static class ThreadFileSaver
             if (task is null && _current?.fileName == fileName)
             {
                 task = _current;
+            }
+            if (task is null)
+            {
+                _refused.TryGetValue(fileName, out task);
             }
             content = task?.type == TaskType.WRITE ? task.content : null;
             return task is not null;
@@ -106,8 +113,9 @@ public static class ThreadFileSaver
         List<Task> rest;
         lock (_queue)
         {
-            rest = [.. _queue];
+            rest = [.. _queue, .. _refused.Values.Where(refused => !_queue.Exists(t => t.fileName == refused.fileName))];
             _queue.Clear();
+            _refused.Clear();
         }
         foreach (var task in rest)
         {
@@ -159,6 +167,15 @@ public static class ThreadFileSaver
         {
             _queue.RemoveAll(t => t.fileName == task.fileName);
             _queue.Add(task);
+            _refused.Remove(task.fileName);
+            foreach (var refused in _refused.Values)
+            {
+                if (!_queue.Exists(t => t.fileName == refused.fileName))
+                {
+                    _queue.Add(refused);
+                }
+            }
+            _refused.Clear();
             Monitor.PulseAll(_queue);
         }
     }
@@ -179,7 +196,23 @@ public static class ThreadFileSaver
         _thread = null;
     }
 
-    // A failed task is logged and dropped; the next one still runs.
+    private static void KeepRefused(Task task)
+    {
+        if (task.type != TaskType.WRITE)
+        {
+            return;
+        }
+        lock (_queue)
+        {
+            if (!_queue.Exists(t => t.fileName == task.fileName))
+            {
+                _refused[task.fileName] = task;
+            }
+        }
+    }
+
+    // A failed task is reported and set aside; the next one still runs. A disk that stays full is reported once,
+    // then summed up, not logged with every save.
     private static void Run(Task task)
     {
         try
@@ -189,11 +222,18 @@ public static class ThreadFileSaver
             {
                 case TaskType.WRITE:
                     SaveFile(task);
+                    // Only a write shows that the file can be saved again; a deletion frees room but proves nothing.
+                    SaveFailureLog.Shared.Succeeded(task.fileName);
                     break;
                 case TaskType.DELETE:
                     DeleteFile(task);
                     break;
             }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SaveFailureLog.Shared.Failed(task.fileName, e);
+            KeepRefused(task);
         }
         catch (Exception e)
         {

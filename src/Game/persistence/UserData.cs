@@ -94,6 +94,23 @@ public sealed class UserData : IJsonSerializable
         FileUtils.WriteTextFile(FILE_NAME, Json.ToCompact(ToJson()));
     }
 
+    /// <summary><see cref="Save"/>, with a failure reported to <see cref="SaveFailureLog"/> instead of thrown;
+    /// false when the file could not be written.</summary>
+    public bool TrySave()
+    {
+        try
+        {
+            Save();
+            SaveFailureLog.Shared.Succeeded(FILE_NAME);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SaveFailureLog.Shared.Failed(FILE_NAME, e);
+            return false;
+        }
+    }
+
     public bool HasSavedFile() => FileUtils.WritableFileExists(FILE_NAME);
 
     /// <summary>

@@ -4,7 +4,8 @@ namespace Orbleen.Persistence;
 
 /// <summary>
 /// Saves the runtime's player record once at the end of every frame in which it changed. A failed save leaves
-/// the record dirty, so it is tried again in the next frame.
+/// the record dirty, so it is tried again in the next frame; the failure goes to <see cref="SaveFailureLog"/>
+/// instead of the frame loop, so a disk that stays full is reported once, not every frame.
 /// </summary>
 public sealed class UserDataLogic : ComponentBase
 {
@@ -24,13 +25,20 @@ public sealed class UserDataLogic : ComponentBase
 
     protected override void OnLateUpdate()
     {
+        // A settings change the disk refused is tried again here too, so both files catch up once it works.
+        if (Settings.Instance.SavePending)
+        {
+            Settings.Instance.Save();
+        }
         if (!_userDirty)
         {
             return;
         }
-        // Cleared only once the save has returned: a throwing save reaches the frame loop and stays pending.
-        SaveUserDataLocal();
-        _userDirty = false;
+        // Cleared only once the save has worked: a failed one is reported and tried again in the next frame.
+        if (_userData?.TrySave() != false)
+        {
+            _userDirty = false;
+        }
     }
 
     protected override void OnDestroyed()

@@ -1,4 +1,5 @@
 using System.Collections;
+using Orbleen.Ads;
 using Orbleen.Analytics;
 using Orbleen.Config;
 using Orbleen.Engine.Hosting;
@@ -20,6 +21,9 @@ namespace Orbleen.Runtime;
 public sealed class GameRuntime : Singleton<GameRuntime>
 {
     private const int FrameRate = 30;
+
+    /// <summary>Rounds in the record from which the banner is asked for right after loading.</summary>
+    private const int BannerAfterLoadingRounds = 3;
 
     private bool _isNewUser = true;
     private readonly Dictionary<Type, Component> logics = [];
@@ -61,6 +65,11 @@ public sealed class GameRuntime : Singleton<GameRuntime>
         Application.TargetFrameRate = FrameRate;
         RegisterTracking();
         loadingView = UIManager.Instance?.LoadTemplateToFront(UIManager.DialogFolder + nameof(LoadingView))?.GetComponent<LoadingView>();
+        // In front of the loading view and every dialog, from the first save on.
+        if (UIManager.Instance is { } ui)
+        {
+            new Node(nameof(SaveNotice), ui.Node).AddComponent<SaveNotice>();
+        }
         QueueServiceTasks();
         InitLogics();
     }
@@ -71,6 +80,8 @@ public sealed class GameRuntime : Singleton<GameRuntime>
     {
         base.OnDestroyed();
         // The run ends (the window was closed): carry out every save still queued, so quitting loses nothing.
+        // Later preference changes are written by the host itself.
+        Preferences.ChangeWriter = null;
         ThreadFileSaver.Shutdown();
     }
 
@@ -91,9 +102,10 @@ public sealed class GameRuntime : Singleton<GameRuntime>
         _initTasks.Enqueue(() => ConfigManager.Instance?.Init(GameDefines.CONFIG_URL, GameDefines.NativeVersion));
         _initTasks.Enqueue(NetworkMonitor.Start);
         _initTasks.Enqueue(() => MainThreadRunner.Instance?.Init());
-        _initTasks.Enqueue(ThreadFileSaver.Init);
+        _initTasks.Enqueue(StartFileWriter);
         _initTasks.Enqueue(() => Settings.Instance.Load());
         _initTasks.Enqueue(LoadUserData);
+        _initTasks.Enqueue(InitAds);
         BallThemeManager.Instance?.InitLoadTasks(_initTasks);
         PicturePreload.QueueTasks(_initTasks);
     }
@@ -109,6 +121,14 @@ public sealed class GameRuntime : Singleton<GameRuntime>
         AddLogic<UserDataLogic>();
     }
 
+    /// <summary>The background file writer, which from now on also writes the preferences as they change, so the
+    /// rate prompt's memory survives a crash.</summary>
+    private static void StartFileWriter()
+    {
+        ThreadFileSaver.Init();
+        Preferences.ChangeWriter = text => ThreadFileSaver.AddSaveFile(Preferences.FileName, text);
+    }
+
     /// <summary>Settles the new-player flag, then reads the record; a new player's file is written at once.</summary>
     private void LoadUserData()
     {
@@ -116,8 +136,17 @@ public sealed class GameRuntime : Singleton<GameRuntime>
         userData.Load();
         if (_isNewUser)
         {
-            userData.Save();
+            // A refused first save is retried with the record's first change.
+            userData.TrySave();
         }
+    }
+
+    /// <summary>The ads of the configuration chosen at this start; no banner or interstitial before a second round.</summary>
+    private void InitAds()
+    {
+        Func<bool> playedTwice = () => userData.roundCount > 1;
+        var options = new AdManager.InitOptions { shouldShowBannerCallback = playedTwice, shouldShowInterCallback = playedTwice };
+        AdManager.Instance?.Init(options, ConfigManager.Instance?.CurConfig["ads"]);
     }
 
     private IEnumerator DoLoading()
@@ -145,6 +174,16 @@ public sealed class GameRuntime : Singleton<GameRuntime>
         loadingView?.Disappear();
         loadingView = null;
         Log.Info("start-up: loading view gone, the screen takes input");
+        yield return new WaitSeconds(0.5f);
+        Log.Info("start-up: interstitial asked");
+        AdManager.Instance?.ShowInterstitial();
+        if (userData.roundCount < BannerAfterLoadingRounds)
+        {
+            yield break;
+        }
+        yield return new WaitSeconds(2f);
+        Log.Info("start-up: banner asked");
+        AdManager.Instance?.ShowBanner();
     }
 
     private static void RunInitTask(Action task, int number, int total)

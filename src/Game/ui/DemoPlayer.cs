@@ -4,17 +4,18 @@ using Orbleen.Engine.Cameras;
 using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Input;
 using Orbleen.Engine.Platform;
-using Orbleen.Engine.Routines;
 using Orbleen.Engine.Scenes;
+using Orbleen.Engine.Timing;
 using Orbleen.Engine.UI;
 using Orbleen.Gameplay;
+using Orbleen.Sdk.Ads.Sandbox;
 
 namespace Orbleen.UI;
 
 /// <summary>
 /// Plays by itself through the real input path: it presses, drags and releases on the main game screen's input
-/// area, taps the start button of the first theme choice and the continue button after a game, and answers any
-/// other dialog on top with the back key. It aims where a ball of the waiting ball's level lies, if any.
+/// area, taps the start button of the first theme choice and the continue button after a game, closes a
+/// full-screen ad with its close button, and answers any other dialog on top with the back key. It aims where a ball of the waiting ball's level lies, if any.
 /// </summary>
 public sealed class DemoPlayer : Component
 {
@@ -41,6 +42,12 @@ public sealed class DemoPlayer : Component
         {
             Busy = false;
             yield return null;
+            if (playing && SandboxAdLayer.TopPage is { } ad)
+            {
+                Busy = true;
+                yield return CloseAd(ad);
+                continue;
+            }
             if (!playing || UIManager.Instance?.GetTop() is not { isClosing: false } top)
             {
                 continue;
@@ -67,10 +74,31 @@ public sealed class DemoPlayer : Component
         }
     }
 
+    /// <summary>
+    /// A full-screen ad: its close button once the countdown has shown it, a moment later. The app is paused
+    /// meanwhile, so the wait is in real time.
+    /// </summary>
+    private static IEnumerator CloseAd(SandboxFullScreenPage ad)
+    {
+        while (ad.IsAlive() && ad.CloseButton is not { Node.ActiveInHierarchy: true })
+        {
+            yield return null;
+        }
+        var shownAt = Time.RealTimeSinceStart;
+        while (ad.IsAlive() && Time.RealTimeSinceStart - shownAt < ReadSeconds)
+        {
+            yield return null;
+        }
+        if (ad.IsAlive())
+        {
+            yield return Tap(ad.CloseButton?.Node);
+        }
+    }
+
     private IEnumerator AfterPause(float seconds, Func<IEnumerator> act)
     {
-        yield return new WaitSeconds(seconds);
-        if (playing)
+        yield return Think(seconds);
+        if (playing && SandboxAdLayer.TopPage is null)
         {
             yield return act();
         }
@@ -79,7 +107,17 @@ public sealed class DemoPlayer : Component
     private static IEnumerator PressBack()
     {
         Host.Current?.Input.EnqueueKey(Key.Back);
-        yield return new WaitSeconds(ThinkSeconds);
+        yield return Think(ThinkSeconds);
+    }
+
+    /// <summary>Game seconds, cut short by a full-screen ad: it pauses the app, and game time with it.</summary>
+    private static IEnumerator Think(float seconds)
+    {
+        var until = Time.GameTime + seconds;
+        while (Time.GameTime < until && SandboxAdLayer.TopPage is null)
+        {
+            yield return null;
+        }
     }
 
     private IEnumerator Drop(GameDialog game)

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Orbleen.Engine.Platform;
 using Orbleen.Engine.Routines;
 using Orbleen.Events.gameEvents;
 using Orbleen.Gameplay;
@@ -65,6 +66,7 @@ public sealed partial class GameDialog
             gameOverBestLabel.Text = BestScoreText(best);
         }
         (score > best ? gameOverNewBestRoot : gameOverRoot)?.SetActive(true);
+        Log.Info($"game over: the panel shows {score} points" + (score > best ? ", a new best" : ""));
         yield return new WaitSeconds(ContinueDelay);
         continueRoot?.SetActive(true);
     }

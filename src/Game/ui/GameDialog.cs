@@ -68,6 +68,11 @@ public sealed partial class GameDialog : GameDialogBase
             txtBestScore.Text = BestScoreText(_bestAtStart);
         }
         Board?.NewWaitingBall(() => SetInput(true));
+        (Node.GetComponent<KeyboardAim>() ?? Node.AddComponent<KeyboardAim>()).screen = this;
+        if (Node.Find("hud") is { } hud)
+        {
+            NextBallPreview.Attach(hud);
+        }
 
         var events = GetEventComp();
         events.Listen<ScoreChanged>(_ => txtScore?.SetNum(Board?.Score ?? 0, 0.3f));
@@ -117,6 +122,14 @@ public sealed partial class GameDialog : GameDialogBase
 
     private static string BestScoreText(int best) =>
         string.Format(CultureInfo.InvariantCulture, GameTexts.CurText.BestScore, best);
+
+    /// <summary>At the game-over panel Enter continues; during play the keyboard aims and drops instead.</summary>
+    public override Button? DefaultButton() => ButtonBoundTo(nameof(OnContinue));
+
+    /// <summary>The arrows aim the ball here, not the focus.</summary>
+    public override void MoveFocus(int step)
+    {
+    }
 
     private void FinishGame() => GetEventComp().Send(PuzzleLevelFinished.Create(Board?.Score ?? 0));
 

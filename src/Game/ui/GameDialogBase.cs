@@ -1,3 +1,4 @@
+using Orbleen.Ads;
 using Orbleen.Engine.Animation;
 using Orbleen.Engine.Scenes;
 using Orbleen.Engine.UI;
@@ -18,6 +19,7 @@ public class GameDialogBase : ComponentBase
     private bool _isClosing;
     private bool _isIgnoreMask;
     private string _dialogName = "";
+    private Button? _focused;
 
     /// <summary>Played when the dialog is pushed; set on the template.</summary>
     public AnimationClip? openAnim;
@@ -87,8 +89,19 @@ public class GameDialogBase : ComponentBase
     }
 
     /// <summary>This dialog is the top again, or for the first time.</summary>
-    public virtual void OnBecomeTop()
+    public virtual void OnBecomeTop() => UpdateBannerAdState();
+
+    /// <summary>Asks for the banner, or for it to go, as this dialog wants.</summary>
+    public void UpdateBannerAdState()
     {
+        if (HasBannerAd())
+        {
+            AdManager.Instance?.ShowBanner();
+        }
+        else
+        {
+            AdManager.Instance?.HideBanner();
+        }
     }
 
     /// <summary>Whether the banner may show while this dialog is the top.</summary>
@@ -102,6 +115,51 @@ public class GameDialogBase : ComponentBase
             back.Node.GetComponent<Button>()?.Click();
         }
     }
+
+    /// <summary>The button Enter presses when none has the focus: by default the one the back key presses.</summary>
+    public virtual Button? DefaultButton() =>
+        Node.FindChildTypeRecursive<BackButton>() is { } back && back.Node.ActiveInHierarchy ? back.Node.GetComponent<Button>() : null;
+
+    /// <summary>Enter presses the focused button, or else the default one.</summary>
+    public virtual void OnEnterKey()
+    {
+        var button = _focused is { IsInteractable: true } focused ? focused : DefaultButton();
+        button?.Click();
+    }
+
+    /// <summary>
+    /// Moves the keyboard's focus <paramref name="step"/> buttons on among the dialog's buttons that take presses,
+    /// in template order, round at the ends; the first move from no focus lands on the default button.
+    /// </summary>
+    public virtual void MoveFocus(int step)
+    {
+        var buttons = Node.GetComponentsInChildren<Button>().Where(button => button.IsInteractable).ToList();
+        if (buttons.Count == 0)
+        {
+            return;
+        }
+        var current = _focused is null ? -1 : buttons.IndexOf(_focused);
+        Button next;
+        if (current < 0)
+        {
+            next = DefaultButton() is { IsInteractable: true } preferred ? preferred : buttons[0];
+        }
+        else
+        {
+            next = buttons[((current + step) % buttons.Count + buttons.Count) % buttons.Count];
+        }
+        if (_focused.IsAlive())
+        {
+            _focused.Focused = false;
+        }
+        _focused = next;
+        next.Focused = true;
+    }
+
+    /// <summary>The dialog's button bound to <paramref name="method"/> (with that argument, if given) that is shown, or null.</summary>
+    protected Button? ButtonBoundTo(string method, object? argument = null) =>
+        Node.GetComponentsInChildren<Button>().FirstOrDefault(button => button.Node.ActiveInHierarchy &&
+            button.OnClick.Any(binding => binding.Method == method && (argument is null || Equals(binding.Argument, argument))));
 
     public virtual void SetVisible(bool visible)
     {

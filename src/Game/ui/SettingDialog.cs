@@ -58,17 +58,24 @@ public sealed class SettingDialog : GameDialogBase
         SoundManager.Instance?.PlaySound("button");
     }
 
-    /// <summary>Shows the stored settings once; afterwards only this dialog's buttons change them.</summary>
     protected override void OnStart()
     {
-        ShowSwitch(soundOn, soundOff, Store.SoundEnabled);
-        ShowSwitch(musicOn, musicOff, Store.MusicEnabled);
-        ShowSwitch(notifyOn, notifyOff, Store.NotificationEnabled);
+        ShowSwitches();
         ShowBackground(Store.Bg);
         if (curThemeName is not null && BallThemeManager.Instance is { } themes)
         {
             curThemeName.Text = GameTexts.CurText.GetText(themes.CurrTheme.name);
         }
+    }
+
+    /// <summary>The sound key switches sound and music from anywhere: the switches follow the store.</summary>
+    protected override void OnUpdate() => ShowSwitches();
+
+    private void ShowSwitches()
+    {
+        ShowSwitch(soundOn, soundOff, Store.SoundEnabled);
+        ShowSwitch(musicOn, musicOff, Store.MusicEnabled);
+        ShowSwitch(notifyOn, notifyOff, Store.NotificationEnabled);
     }
 
     private void ShowBackground(int index)

@@ -52,6 +52,10 @@ public sealed class ThemesDialog : GameDialogBase
         }
     }
 
+    /// <summary>Enter starts the first game, where that is offered; otherwise it closes.</summary>
+    public override Button? DefaultButton() =>
+        startButton is { ActiveInHierarchy: true } start ? start.GetComponent<Button>() : base.DefaultButton();
+
     public static void SetSelected(Node item, bool selected)
     {
         item.Find("selected")?.SetActive(selected);

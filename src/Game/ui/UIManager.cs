@@ -94,6 +94,10 @@ public sealed partial class UIManager : Singleton<UIManager>
     {
         uiCamera ??= Node.GetComponentInParent<Canvas>()?.UiCamera;
         AdjustSafeArea();
+        if (Node.GetComponent<PausedSign>() is null)
+        {
+            Node.AddComponent<PausedSign>();
+        }
     }
 
     protected override void OnUpdate()
@@ -101,6 +105,24 @@ public sealed partial class UIManager : Singleton<UIManager>
         if (InputState.GetKeyDown(Key.Back))
         {
             OnBackKey();
+        }
+        if (InputState.GetKeyDown(Key.M))
+        {
+            Gameplay.SoundManager.ToggleAllSound();
+        }
+        if (GetTop() is not { isClosing: false } top)
+        {
+            return;
+        }
+        if (InputState.GetKeyDown(Key.Enter))
+        {
+            top.OnEnterKey();
+        }
+        var back = InputState.GetKeyDown(Key.Up) || InputState.GetKeyDown(Key.Left) || InputState.GetKeyDown(Key.Tab) && InputState.GetKey(Key.Shift);
+        var on = InputState.GetKeyDown(Key.Down) || InputState.GetKeyDown(Key.Right) || InputState.GetKeyDown(Key.Tab) && !InputState.GetKey(Key.Shift);
+        if (back != on)
+        {
+            top.MoveFocus(on ? 1 : -1);
         }
     }
 

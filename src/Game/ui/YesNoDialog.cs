@@ -39,6 +39,9 @@ public sealed class YesNoDialog : GameDialogBase
 
     public override bool HasBannerAd() => true;
 
+    /// <summary>Enter answers with the second button (Yes).</summary>
+    public override Engine.UI.Button? DefaultButton() => ButtonBoundTo(nameof(OnButton), 1);
+
     private static void SetText(Label? label, string text)
     {
         if (label is not null)

@@ -152,6 +152,24 @@ public sealed class FrameOrderTests : HostTest
         Assert.False(InputState.GetKeyDown(Key.Back));
     }
 
+    [Fact]
+    public void A_key_is_held_from_its_down_until_its_up_and_a_tap_between_frames_still_goes_down()
+    {
+        Host.InjectKey(Key.Right);
+        Host.Step(3);
+        Assert.True(InputState.GetKey(Key.Right));
+        Assert.False(InputState.GetKeyDown(Key.Right));
+        Host.InjectKeyUp(Key.Right);
+        Host.Step();
+        Assert.False(InputState.GetKey(Key.Right));
+
+        Host.InjectKey(Key.Left);
+        Host.InjectKeyUp(Key.Left);
+        Host.Step();
+        Assert.True(InputState.GetKeyDown(Key.Left));
+        Assert.False(InputState.GetKey(Key.Left));
+    }
+
     private IEnumerator Routine()
     {
         yield return null;

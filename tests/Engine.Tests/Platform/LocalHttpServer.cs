@@ -10,10 +10,13 @@ public sealed class LocalHttpServer : IDisposable
     private readonly HttpListener _listener = new();
     private readonly Func<HttpListenerRequest, string, Task<(int Status, string Body)>> _handler;
     private readonly Task _loop;
+    private readonly bool _chunked;
 
-    public LocalHttpServer(Func<HttpListenerRequest, string, Task<(int Status, string Body)>> handler)
+    /// <summary>With <paramref name="chunked"/> the answers are sent in chunks, without a declared length.</summary>
+    public LocalHttpServer(Func<HttpListenerRequest, string, Task<(int Status, string Body)>> handler, bool chunked = false)
     {
         _handler = handler;
+        _chunked = chunked;
         Port = FreePort();
         _listener.Prefixes.Add("http://127.0.0.1:" + Port + "/");
         _listener.Start();
@@ -64,7 +67,14 @@ public sealed class LocalHttpServer : IDisposable
             var (status, body) = await _handler(context.Request, await reader.ReadToEndAsync());
             var bytes = Encoding.UTF8.GetBytes(body);
             context.Response.StatusCode = status;
-            context.Response.ContentLength64 = bytes.Length;
+            if (_chunked)
+            {
+                context.Response.SendChunked = true;
+            }
+            else
+            {
+                context.Response.ContentLength64 = bytes.Length;
+            }
             await context.Response.OutputStream.WriteAsync(bytes);
             context.Response.Close();
         }

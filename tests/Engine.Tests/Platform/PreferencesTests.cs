@@ -14,6 +14,7 @@ public sealed class PreferencesTests : IDisposable
 
     public void Dispose()
     {
+        Preferences.ChangeWriter = null;
         Preferences.Reload();
         DataFolder.Configure(null);
         _folder.Dispose();
@@ -84,6 +85,28 @@ public sealed class PreferencesTests : IDisposable
 
         Assert.Equal(1, Preferences.GetInt("kept"));
         Assert.False(Preferences.HasKey("lost"));
+    }
+
+    [Fact]
+    public void A_change_writer_gets_the_whole_file_after_every_change_and_nothing_for_a_write_that_changes_nothing()
+    {
+        var handed = new List<string>();
+        Preferences.ChangeWriter = handed.Add;
+
+        Preferences.SetInt("rate.r", 1);
+        Preferences.SetInt("rate.r", 1);
+        Preferences.SetString("rate.v", "1.0.0");
+        Preferences.DeleteKey("rate.r");
+        Preferences.Save();
+
+        Assert.Equal(["{\"rate.r\":{\"int\":1}}", "{\"rate.r\":{\"int\":1},\"rate.v\":{\"string\":\"1.0.0\"}}", "{\"rate.v\":{\"string\":\"1.0.0\"}}"], handed);
+        Assert.False(File.Exists(Path.Combine(_folder.Path, Preferences.FileName)));
+
+        // The writer stays through a reload, as a new store is made for the next read.
+        File.WriteAllText(Path.Combine(_folder.Path, Preferences.FileName), handed[^1]);
+        Preferences.Reload();
+        Preferences.SetInt("n", 2);
+        Assert.Equal("{\"rate.v\":{\"string\":\"1.0.0\"},\"n\":{\"int\":2}}", handed[^1]);
     }
 
     [Fact]

@@ -131,4 +131,22 @@ public class WebRequestTests
         Assert.True(operation.IsNetworkError);
         Assert.Equal(0, operation.ResponseCode);
     }
+
+    [Theory]
+    [InlineData(10, true, false)]
+    [InlineData(9, true, true)]
+    [InlineData(9, false, true)]
+    [InlineData(0, false, false)]
+    public async Task A_body_over_the_limit_fails_whether_or_not_its_length_was_declared(long limit, bool declared, bool refused)
+    {
+        using var server = new LocalHttpServer((_, _) => Task.FromResult((200, "0123456789")), chunked: !declared);
+
+        var operation = new WebRequest(server.Url("/big")) { TimeoutSeconds = 10, MaxResponseBytes = limit }.Send();
+        await operation.Completion.WaitAsync(_patience);
+
+        Assert.Equal(refused ? WebRequestOperation.ResponseTooLarge(limit) : null, operation.Error);
+        Assert.Equal(refused ? "" : "0123456789", operation.Text);
+        Assert.Equal(200, operation.ResponseCode);
+        Assert.False(operation.IsNetworkError);
+    }
 }

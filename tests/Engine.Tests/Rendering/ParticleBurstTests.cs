@@ -48,6 +48,23 @@ public sealed class ParticleBurstTests : HostTest
     }
 
     [Fact]
+    public void Particles_start_on_the_emit_circle_scaled_with_the_node()
+    {
+        var burst = HiddenBurst();
+        burst.Speed = Vector2.Zero;
+        burst.EmitRadius = 0.5f;
+        burst.Transform.LocalScale = new Vector3(2f);
+        burst.Transform.LocalPosition = new Vector3(3, 1, 0);
+
+        burst.Node.SetActive(true);
+        Host.Step();
+
+        var items = Items();
+        Assert.Equal(12, items.Count);
+        Assert.All(items, item => Assert.Equal(1f, Vector2.Distance(new Vector2(3, 1), item.Position), 3));
+    }
+
+    [Fact]
     public void Gravity_pulls_particles_down_and_the_nodes_scale_scales_the_burst()
     {
         var burst = HiddenBurst();

@@ -33,6 +33,9 @@ public sealed class TextLayoutTests
     // Between a particle and the next word, never inside "再開します".
     [InlineData("ゲームを再開しますか?", 190f, new[] { "ゲームを", "再開しますか?" })]
     [InlineData("主題改變了，開始新遊戲嗎？", 200f, new[] { "主題改變了，", "開始新遊戲嗎？" })]
+    // A sentence end is a better place than the most even break ("Do you / want ...").
+    [InlineData("Theme has been changed. Do you want to restart the game now?", 400f,
+        new[] { "Theme has been changed.", "Do you want to restart the game now?" })]
     public void Text_wraps_at_spaces_and_between_wide_characters(string text, float width, string[] lines)
     {
         var layout = Lay(text, width);

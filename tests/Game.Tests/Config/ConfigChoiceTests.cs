@@ -1,5 +1,7 @@
+extern alias publisher;
+
 using Orbleen.Config;
-using Orbleen.ConfigTool;
+using publisher::Orbleen.ConfigTool;
 using Orbleen.Engine.Platform;
 
 namespace Orbleen.Game.Tests.Config;

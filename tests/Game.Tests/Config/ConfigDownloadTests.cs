@@ -1,7 +1,9 @@
+extern alias publisher;
+
 using System.Net;
 using System.Net.Sockets;
 using Orbleen.Config;
-using Orbleen.ConfigTool;
+using publisher::Orbleen.ConfigTool;
 using Orbleen.Engine.Platform;
 
 namespace Orbleen.Game.Tests.Config;
@@ -106,6 +108,19 @@ public sealed class ConfigDownloadTests : ConfigFixture, IDisposable
         Assert.Contains(expected, ConfigLines());
         Assert.DoesNotContain("[Info] remote config saved", ConfigLines());
         Assert.Equal(earlier, DataFileText(ConfigManager.RemoteFile));
+    }
+
+    [Fact]
+    public void A_download_that_cannot_be_stored_ends_with_an_error_and_changes_nothing_else()
+    {
+        Directory.CreateDirectory(DataFile(ConfigManager.RemoteFile));
+        Serve(Document(2));
+
+        var manager = InitAndDownload(_server.BaseUrl);
+
+        Assert.Contains(ConfigLines(), l => l.StartsWith("[Error] config save failed: ", StringComparison.Ordinal));
+        Assert.True(Directory.Exists(DataFile(ConfigManager.RemoteFile)));
+        Assert.Equal(1, VersionOf(manager.CurConfig));
     }
 
     [Fact]

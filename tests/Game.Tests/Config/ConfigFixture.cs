@@ -1,7 +1,9 @@
+extern alias publisher;
+
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Orbleen.Config;
-using Orbleen.ConfigTool;
+using publisher::Orbleen.ConfigTool;
 using Orbleen.Engine.Platform;
 using Orbleen.Game.Tests.Support;
 using Orbleen.Persistence;

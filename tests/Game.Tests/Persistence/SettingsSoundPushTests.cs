@@ -54,8 +54,9 @@ public sealed class SettingsSoundPushTests : HostFixture
         // A folder in the file's place makes every save fail.
         File.Delete(DataFile(Settings.FILE_NAME));
         Directory.CreateDirectory(DataFile(Settings.FILE_NAME));
-        Assert.ThrowsAny<IOException>(() => settings.MusicEnabled = true);
-        Assert.ThrowsAny<IOException>(() => settings.SoundEnabled = true);
+        settings.MusicEnabled = true;
+        settings.SoundEnabled = true;
         Assert.Equal((true, false, false), Pushed);
+        Assert.True(settings.SavePending);
     }
 }

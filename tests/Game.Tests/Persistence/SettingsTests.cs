@@ -93,11 +93,21 @@ public sealed class SettingsTests : HostFixture
     }
 
     [Fact]
-    public void FailedWriteReachesTheCallerWithTheValueKept()
+    public void FailedWriteIsReportedOnceWithTheValueKeptAndWrittenWhenTheDiskTakesIt()
     {
         Directory.CreateDirectory(DataFile(Settings.FILE_NAME));
 
-        Assert.ThrowsAny<IOException>(() => Settings.Instance.Bg = 2);
-        Assert.Equal(2, Settings.Instance.Bg);
+        Settings.Instance.Bg = 2;
+        Settings.Instance.Bg = 3;
+        Assert.Equal(3, Settings.Instance.Bg);
+        Assert.True(Settings.Instance.SavePending);
+        Assert.Equal(SaveProblem.Blocked, SaveFailureLog.Shared.Current);
+        Assert.Single(LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(Settings.FILE_NAME, StringComparison.Ordinal));
+
+        Directory.Delete(DataFile(Settings.FILE_NAME));
+        Settings.Instance.Save();
+        Assert.False(Settings.Instance.SavePending);
+        Assert.Null(SaveFailureLog.Shared.Current);
+        Assert.Contains("\"_bg\":3", DataFileText(Settings.FILE_NAME));
     }
 }

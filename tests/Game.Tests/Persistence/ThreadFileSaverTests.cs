@@ -140,7 +140,7 @@ public sealed class ThreadFileSaverTests : IDisposable
     }
 
     [Fact]
-    public void FailedWriteIsLoggedAndTheNextTaskRuns()
+    public void FailedWriteIsLoggedOnceTheNextTaskRunsAndItIsTriedAgainWithTheNextRequest()
     {
         Directory.CreateDirectory(_folder.File("blocked"));
         ThreadFileSaver.Init();
@@ -150,12 +150,24 @@ public sealed class ThreadFileSaverTests : IDisposable
         Assert.True(ThreadFileSaver.WaitUntilIdle(_wait));
         Assert.Equal("kept", _folder.ReadOrNull("after.txt"));
         var error = Assert.Single(_folder.Log.Lines, l => l.Level == LogLevel.Error);
-        Assert.Contains("blocked", error.Message);
-        Assert.Contains("Exception", error.Message);
+        Assert.StartsWith("save: cannot write blocked (blocked by something that is not a file): ", error.Message);
+        Assert.DoesNotContain("   at ", error.Message);
 
         ThreadFileSaver.AddSaveFile("after.txt", "again");
+        ThreadFileSaver.AddSaveFile("blocked", "lost again");
         Assert.True(ThreadFileSaver.WaitUntilIdle(_wait));
         Assert.Equal("again", _folder.ReadOrNull("after.txt"));
+        Assert.Single(_folder.Log.Lines, l => l.Level == LogLevel.Error);
+
+        // The refused text is not lost: the next request of any file tries it again.
+        Assert.True(ThreadFileSaver.TryGetPending("blocked", out var waiting));
+        Assert.Equal("lost again", waiting);
+        Directory.Delete(_folder.File("blocked"));
+        ThreadFileSaver.AddSaveFile("other.txt", "x");
+        Assert.True(ThreadFileSaver.WaitUntilIdle(_wait));
+        Assert.Equal("lost again", _folder.ReadOrNull("blocked"));
+        Assert.False(ThreadFileSaver.TryGetPending("blocked", out _));
+        Assert.Contains(_folder.Log.Lines, l => l.Message.StartsWith("save: blocked written again after 2 failed attempts", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -49,18 +49,23 @@ public sealed class UserDataLogicTests : HostFixture
     }
 
     [Fact]
-    public void FailedSaveIsReportedAndRetriedEveryFrameUntilItWorks()
+    public void FailedSaveIsReportedOnceAndRetriedEveryFrameUntilItWorks()
     {
         Directory.CreateDirectory(DataFile(UserData.FILE_NAME));
         _probe.OnFrame = () => _record.FinishLevel(1480);
         Host.Step();
         _probe.OnFrame = null;
-        Host.Step();
-        Assert.Equal(2, LogLines.Lines.Count(l => l.Level == LogLevel.Error && l.Message.Contains(nameof(UserDataLogic), StringComparison.Ordinal)));
+        // Fewer frames than the runtime waits before its start-up tasks, which would load the record anew.
+        Host.Step(10);
+        var error = Assert.Single(LogLines.Lines, l => l.Level == LogLevel.Error);
+        Assert.StartsWith("save: cannot write user.data (blocked by something that is not a file)", error.Message);
+        Assert.Equal(SaveProblem.Blocked, SaveFailureLog.Shared.Current);
 
         Directory.Delete(DataFile(UserData.FILE_NAME));
         Host.Step();
         Assert.Equal("{\"_roundCount\":0,\"_highScore\":1480,\"_score\":0,\"_curTheme\":0}", SavedText);
+        Assert.Contains(LogLines.Lines, l => l.Message.StartsWith("save: user.data written again after 11 failed attempts", StringComparison.Ordinal));
+        Assert.Null(SaveFailureLog.Shared.Current);
 
         File.Delete(DataFile(UserData.FILE_NAME));
         Host.Step();

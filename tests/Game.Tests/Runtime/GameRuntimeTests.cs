@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Orbleen.Config;
 using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Scenes;
@@ -134,6 +135,19 @@ public sealed class GameRuntimeTests : HostFixture
         Assert.Contains(LogLines.Lines, l => l.Level == LogLevel.Error && Regex.IsMatch(l.Message, @"^start-up task \d+ of \d+ failed"));
         Assert.NotNull(_runtime.GetLogic<TestLogic>());
         Assert.Null(_runtime.GetLogic<ExplodingLogic>());
+    }
+
+    [Fact]
+    public void The_first_task_chooses_the_configuration_before_the_main_thread_runner_starts()
+    {
+        Assert.True(Host.RunUntil(() => _runtime.LoadingProgress > 0f, 600));
+        var ran = false;
+        MainThreadRunner.Instance!.CallInMainThread(() => ran = true);
+
+        Assert.True(LogLines.Contains("config loaded: use config local", LogLevel.Info));
+        Assert.Equal(1, ConfigManager.Instance!.CurConfig.GetInt("version"));
+        Assert.NotNull(ConfigManager.Instance.CurConfig["ads"]);
+        Assert.False(ran);
     }
 
     [Fact]

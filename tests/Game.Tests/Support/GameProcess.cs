@@ -14,15 +14,20 @@ public sealed class GameProcess : IDisposable
     private readonly StringBuilder _output = new();
     private readonly StringBuilder _error = new();
 
-    private GameProcess(IEnumerable<string> args)
+    private GameProcess(IEnumerable<string> args, IReadOnlyList<string>? runAs = null)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(runAs is { Count: > 0 } ? runAs[0] : dotnet)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
         };
+        foreach (var arg in runAs?.Skip(1).Append(dotnet) ?? [])
+        {
+            start.ArgumentList.Add(arg);
+        }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orbleen.Desktop.dll"));
         foreach (var arg in args)
         {
@@ -45,6 +50,10 @@ public sealed class GameProcess : IDisposable
     /// <summary>A headless run of the game on the data folder, for that many frames.</summary>
     public static GameProcess Headless(string dataFolder, int frames, params string[] more) =>
         new(["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataFolder, .. more]);
+
+    /// <summary>The same run under another command that starts it (such as one that changes the user).</summary>
+    public static GameProcess HeadlessUnder(IReadOnlyList<string> runAs, string dataFolder, int frames, params string[] more) =>
+        new(["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataFolder, .. more], runAs);
 
     /// <summary>Waits until the standard output holds the text; false when the process ended or time ran out first.</summary>
     public bool WaitForOutput(string text)
@@ -72,6 +81,15 @@ public sealed class GameProcess : IDisposable
         }
         _process.WaitForExit();
         return _process.ExitCode;
+    }
+
+    /// <summary>Sends a signal (15 SIGTERM, 2 SIGINT) to the game, as a system shutting down or Ctrl+C does.</summary>
+    public void Signal(int signal)
+    {
+        if (Kill(_process.Id, signal) != 0)
+        {
+            throw new InvalidOperationException("kill " + signal + " failed: " + System.Runtime.InteropServices.Marshal.GetLastPInvokeError());
+        }
     }
 
     public void Dispose()
@@ -103,4 +121,7 @@ public sealed class GameProcess : IDisposable
             return text.ToString();
         }
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 }

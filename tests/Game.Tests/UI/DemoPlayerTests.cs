@@ -19,7 +19,7 @@ public sealed class DemoPlayerTests : GameFixture
         Assert.True(demo.Drops > 10);
         Assert.True(Record.highScore > 0);
         // Past each game-over panel a new game runs; a rate prompt over it was answered.
-        Assert.True(Host.RunUntil(() => Manager.GetTop() is GameDialog { inputControl.CanInput: true }, 300));
+        Assert.True(Host.RunUntil(() => Manager.GetTop() is GameDialog { inputControl.CanInput: true } && !Host.IsPaused, 600));
         Assert.Equal(1, Manager.GetDialogDepth());
     }
 }

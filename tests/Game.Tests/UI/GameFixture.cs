@@ -8,6 +8,7 @@ using Orbleen.Game.Tests.Support;
 using Orbleen.Gameplay;
 using Orbleen.Persistence;
 using Orbleen.Runtime;
+using Orbleen.Sdk.Ads.Sandbox;
 using Orbleen.UI;
 
 namespace Orbleen.Game.Tests.UI;
@@ -87,8 +88,19 @@ public abstract class GameFixture : HostFixture
         Host.Step();
     }
 
+    /// <summary>Waits for the screen to take presses again, closing a full-screen ad on the way as a player would.</summary>
     protected void WaitForInput(GameDialog game) =>
-        Assert.True(Host.RunUntil(() => game.inputControl!.CanInput, 120), "input never came back on");
+        Assert.True(Host.RunUntil(() => CloseShownAd() && game.inputControl!.CanInput, 300), "input never came back on");
+
+    /// <summary>Presses a full-screen test ad's close button once its countdown has shown it; always true.</summary>
+    protected static bool CloseShownAd()
+    {
+        if (SandboxAdLayer.TopPage?.CloseButton is { Node.ActiveInHierarchy: true } close)
+        {
+            close.Click();
+        }
+        return true;
+    }
 
     protected static Button ButtonOf(Node dialog, string path) =>
         dialog.Find(path)?.GetComponent<Button>() ?? throw new Xunit.Sdk.XunitException("no button at " + path);

@@ -235,6 +235,20 @@ public sealed class GameFlowTests : GameFixture
         });
     }
 
+    [Fact]
+    public void The_rate_prompt_is_on_the_disk_as_soon_as_it_shows_without_a_pause_or_a_quit()
+    {
+        var game = StartReturningPlayer();
+
+        game.GetEventComp().Send(PuzzleLevelFinished.Create(500));
+        WaitForTop<RateDialog>();
+        Host.Step(2);
+
+        var stored = JsonNode.Parse(StoredFile(Engine.Platform.Preferences.FileName)!)!;
+        Assert.Equal(Engine.Platform.AppInfo.Version, (string)stored["rate.v"]!["string"]!);
+        Assert.NotNull(stored["rate.t"]);
+    }
+
     [Theory]
     [InlineData(201, true)]
     [InlineData(200, false)]

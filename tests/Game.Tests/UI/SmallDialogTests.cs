@@ -27,6 +27,31 @@ public sealed class SmallDialogTests : GameFixture
     }
 
     [Fact]
+    public void A_switch_shows_the_state_the_game_is_in_when_the_settings_cannot_be_saved_and_a_notice_says_why()
+    {
+        var settings = OpenSettings();
+        File.Delete(DataFile(Settings.FILE_NAME));
+        Directory.CreateDirectory(DataFile(Settings.FILE_NAME));
+        var notice = Assert.Single(Host.Scene.FindComponents<SaveNotice>());
+        Assert.Null(notice.ShownText);
+
+        Tap(settings.Node.Find("panel/sound/switch"));
+
+        Assert.Equal([false, true, true], Switches(settings));
+        Assert.False(Orbleen.Gameplay.SoundManager.Instance!.SoundEnabled);
+        Assert.Equal(GameTexts.CurText.GetText("SaveFailedBlocked"), notice.ShownText);
+        Tap(settings.Node.Find("panel/music/switch"));
+        Assert.Equal([false, false, true], Switches(settings));
+        Assert.Single(LogLines.Lines, l => l.Level == Engine.Platform.LogLevel.Error);
+
+        // The disk takes the file again: the change catches up and the notice goes.
+        Directory.Delete(DataFile(Settings.FILE_NAME));
+        Host.Step(2);
+        Assert.Null(notice.ShownText);
+        Assert.Contains("\"_sound\":false,\"_music\":false", DataFileText(Settings.FILE_NAME));
+    }
+
+    [Fact]
     public void A_background_button_stores_its_index_and_moves_the_mark()
     {
         var settings = OpenSettings();

@@ -1,0 +1,82 @@
+using Orbleen.Engine.Platform;
+
+namespace Orbleen.Ads;
+
+/// <summary>
+/// What the network controllers share: the unit id, the load state with its log lines, and the listener. The
+/// network's handlers may run on any thread: they only change the state, log and call the listener.
+/// </summary>
+public abstract class AdControllerBase
+{
+    public enum AdState
+    {
+        INIT = 0,
+        LOADING = 1,
+        LOADED = 2,
+        FAILED = 3,
+    }
+
+    protected readonly string _unitId;
+    private readonly string _prefix;
+    private volatile AdState _state;
+    private volatile IAdListener? _listener;
+
+    protected AdControllerBase(string prefix, string unitId)
+    {
+        _prefix = prefix;
+        _unitId = unitId;
+        _state = AdState.INIT;
+        Log.Info(prefix + " init: " + unitId);
+    }
+
+    public AdState State
+    {
+        get => _state;
+        protected set => _state = value;
+    }
+
+    public string UnitId => _unitId;
+
+    public void SetListener(IAdListener listener) => _listener = listener;
+
+    public bool IsAdFailed() => _state == AdState.FAILED;
+
+    /// <summary>Starts a load unless one is under way.</summary>
+    protected void RequestLoad()
+    {
+        if (_state != AdState.LOADING)
+        {
+            StartLoad();
+        }
+    }
+
+    /// <summary>Starts a load now; sets <see cref="AdState.LOADING"/>.</summary>
+    protected abstract void StartLoad();
+
+    /// <summary>Every line of a controller begins with its prefix ("admob banner").</summary>
+    protected string Prefix => _prefix;
+
+    protected void LogEvent(string phrase) => Log.Info(_prefix + ": " + phrase);
+
+    protected void OnLoaded()
+    {
+        LogEvent("ad loaded");
+        _state = AdState.LOADED;
+        _listener?.OnAdLoaded(true, "success");
+    }
+
+    protected void OnFailed(string message)
+    {
+        Log.Warning(_prefix + ": ad failed to load: " + message);
+        _state = AdState.FAILED;
+        _listener?.OnAdLoaded(false, message);
+    }
+
+    /// <summary>A full-screen ad closed: the next one starts loading before the listener hears of it.</summary>
+    protected void OnClosed()
+    {
+        LogEvent("ad closed");
+        StartLoad();
+        _listener?.OnAdFinished();
+    }
+}

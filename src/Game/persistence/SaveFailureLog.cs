@@ -1,0 +1,140 @@
+using System.Diagnostics;
+using Orbleen.Engine.Hosting;
+using Orbleen.Engine.Platform;
+
+namespace Orbleen.Persistence;
+
+/// <summary>
+/// Reports saves that fail without flooding the log: the first failure of a file is logged once with its reason,
+/// while it keeps failing a summary follows at most once a minute, and a line says when it is written again.
+/// <see cref="Current"/> tells the game what to show the player meanwhile. Called from the main thread and from
+/// the background file writer.
+/// </summary>
+public sealed class SaveFailureLog(Func<TimeSpan> now)
+{
+    public static readonly TimeSpan SummaryInterval = TimeSpan.FromMinutes(1);
+
+    private static readonly Stopwatch _uptime = Stopwatch.StartNew();
+
+    private readonly object _lock = new();
+    private readonly Dictionary<string, Failing> _failing = new(StringComparer.Ordinal);
+
+    static SaveFailureLog()
+    {
+        // A new run starts with nothing known to fail, as a fresh start of the app does.
+        Host.RunStarting += _ => Shared.Clear();
+    }
+
+    /// <summary>The game's one log of failing saves, timed by real time since the start.</summary>
+    public static SaveFailureLog Shared { get; } = new(() => _uptime.Elapsed);
+
+    /// <summary>The reason of a file that cannot be saved now, or null while every save works.</summary>
+    public SaveProblem? Current
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _failing.Count == 0 ? null : _failing.Values.MinBy(failing => failing.Since)!.Problem;
+            }
+        }
+    }
+
+    public void Failed(string fileName, Exception exception)
+    {
+        var problem = Classify(exception);
+        string? line = null;
+        lock (_lock)
+        {
+            var time = now();
+            if (!_failing.TryGetValue(fileName, out var failing))
+            {
+                _failing[fileName] = new Failing(problem, time) { LastReport = time };
+                line = $"save: cannot write {fileName} ({Word(problem)}): {exception.Message.TrimEnd('.')}; retrying, progress may be lost until it works";
+            }
+            else
+            {
+                failing.Problem = problem;
+                failing.Total++;
+                failing.SinceReport++;
+                if (time - failing.LastReport >= SummaryInterval)
+                {
+                    line = $"save: {fileName} still cannot be written ({Word(problem)}): {failing.SinceReport} more failures in the last {(int)(time - failing.LastReport).TotalSeconds} s, {failing.Total + 1} in all: {exception.Message}";
+                    failing.LastReport = time;
+                    failing.SinceReport = 0;
+                }
+            }
+        }
+        if (line is not null)
+        {
+            Log.Error(line);
+        }
+    }
+
+    public void Succeeded(string fileName)
+    {
+        Failing? recovered;
+        TimeSpan time;
+        lock (_lock)
+        {
+            if (!_failing.Remove(fileName, out recovered))
+            {
+                return;
+            }
+            time = now();
+        }
+        Log.Info($"save: {fileName} written again after {recovered.Total + 1} failed attempts over {(int)(time - recovered.Since).TotalSeconds} s");
+    }
+
+    /// <summary>Forgets every failure, silently (a new run).</summary>
+    public void Clear()
+    {
+        lock (_lock)
+        {
+            _failing.Clear();
+        }
+    }
+
+    public static SaveProblem Classify(Exception exception) => exception switch
+    {
+        UnauthorizedAccessException => SaveProblem.NoPermission,
+        // On Unix an input/output failure carries the system's error number.
+        IOException { HResult: Errno.NoSpace or Errno.QuotaExceeded } => SaveProblem.NoSpace,
+        IOException { HResult: Errno.ReadOnlyFileSystem or Errno.Access or Errno.NotPermitted } => SaveProblem.NoPermission,
+        IOException { HResult: Errno.IsADirectory or Errno.NotADirectory or Errno.NotEmpty } => SaveProblem.Blocked,
+        _ => SaveProblem.DiskError,
+    };
+
+    private static string Word(SaveProblem problem) => problem switch
+    {
+        SaveProblem.NoSpace => "no space",
+        SaveProblem.NoPermission => "no permission",
+        SaveProblem.Blocked => "blocked by something that is not a file",
+        _ => "disk error",
+    };
+
+    private static class Errno
+    {
+        public const int NotPermitted = 1;
+        public const int Access = 13;
+        public const int NotADirectory = 20;
+        public const int IsADirectory = 21;
+        public const int NoSpace = 28;
+        public const int ReadOnlyFileSystem = 30;
+        public const int NotEmpty = 39;
+        public const int QuotaExceeded = 122;
+    }
+
+    private sealed class Failing(SaveProblem problem, TimeSpan since)
+    {
+        public SaveProblem Problem { get; set; } = problem;
+
+        public TimeSpan Since { get; } = since;
+
+        public TimeSpan LastReport { get; set; }
+
+        public int Total { get; set; }
+
+        public int SinceReport { get; set; }
+    }
+}
