@@ -45,12 +45,24 @@ static int RunHost(LaunchOptions options)
     if (!options.Headless)
     {
         var tour = options.Tour is { } folder ? new ShotTour(folder) : null;
-        var code = new RaylibHost(options, host => Start(host, options)) { AfterFrame = tour is null ? null : tour.AfterFrame }.Run();
+        var code = new RaylibHost(options, host => Start(host, options))
+        {
+            AfterFrame = tour is null ? null : tour.AfterFrame,
+            Prepare = options.Scene is null ? GameScene.Prepare : null,
+        }.Run();
         return tour?.Failed == true ? 1 : code;
     }
     using var host = new HeadlessHost(seed: options.Seed ?? GameRandom.Shared.Seed);
+    using var stop = new StopSignal();
     Start(host, options);
-    host.Step(options.Frames ?? 1);
+    for (var frame = 0; frame < (options.Frames ?? 1) && !stop.IsRequested; frame++)
+    {
+        host.Step();
+    }
+    if (stop.IsRequested)
+    {
+        Log.Info($"stop requested ({stop.Signal}): ending the run");
+    }
     return 0;
 }
 
