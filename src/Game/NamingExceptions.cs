@@ -1,0 +1,30 @@
+using System.Diagnostics.CodeAnalysis;
+
+// Names that the rest of the game, its saved files and its documentation know these members by, kept although
+// they differ from the naming rules in .editorconfig. Everything else follows the rules; this list does not grow
+// for new code.
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Orbleen.Ads.AdBannerControllerFloor.selectReadyFloor~Orbleen.Ads.IAdBannerController", Justification = "Established name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Orbleen.Ads.AdInterstitialControllerFloor.selectReadyFloor~Orbleen.Ads.IAdInterstitialController", Justification = "Established name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Orbleen.Config.HttpManager.MakeHTTPRequest(System.String,System.String,System.Action{Orbleen.Config.HttpRequest},System.Action{System.Boolean,System.String,Orbleen.Config.HttpRequest},System.Int32,System.String)", Justification = "Established name of the parameter")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Orbleen.Config.HttpRequest.headers", Justification = "Established name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Orbleen.Events.EventDispatcher.dispatch(Orbleen.Events.GameEvent)", Justification = "Established name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Orbleen.Events.EventListener.eventType", Justification = "Established name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "namespace", Target = "~N:Orbleen.Events.gameEvents", Justification = "Established name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Orbleen.Gameplay.GameLogic.dialog", Justification = "Established name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orbleen.Gameplay.SoundManager.m_instance", Justification = "Established name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orbleen.Gameplay.SoundManager.soundMap", Justification = "Established name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Orbleen.Persistence.ThreadFileSaver.Task", Justification = "Established names of the record's fields")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Orbleen.Persistence.UserData.roundCount", Justification = "Established name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Orbleen.Persistence.UserData.highScore", Justification = "Established name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Orbleen.Persistence.UserData.curTheme", Justification = "Established name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orbleen.Runtime.GameRuntime.logics", Justification = "Established name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Orbleen.Runtime.GameRuntime.loadingView", Justification = "Established name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Orbleen.Runtime.GameRuntime.logicRoot", Justification = "Established name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Orbleen.Runtime.GameRuntime.userData", Justification = "Established name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Orbleen.Runtime.NamedPools`1.m_pools", Justification = "Established name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Orbleen.UI.GameDialogBase.dialogManager", Justification = "Established name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Orbleen.UI.GameDialogBase.isClosing", Justification = "Established name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Orbleen.UI.GameDialogBase.dialogName", Justification = "Established name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Orbleen.UI.GameDialogBase.isIgnoreMask", Justification = "Established name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Orbleen.UI.UIManager.safeArea", Justification = "Established name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Orbleen.UI.UIManager.screenArea", Justification = "Established name")]
