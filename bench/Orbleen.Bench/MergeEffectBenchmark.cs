@@ -66,13 +66,13 @@ public sealed class MergeEffectBenchmark : IBenchmark
             }
         });
         var flood = TimeFrames(host, renders, _ => board.PlayMergeEffect(ball));
-        const double FrameBudgetMs = 1000.0 / 30.0;
+        const double frameBudgetMs = 1000.0 / 30.0;
         output.WriteLine($"merge_effect_bytes_per_show {bytes / (double)Shows:F1}");
         output.WriteLine($"frame_ms_no_effects {quiet:F4}");
         output.WriteLine($"frame_ms_8_bursts {chain:F4}");
         output.WriteLine($"frame_ms_60_bursts {flood:F4}");
-        output.WriteLine($"added_share_of_frame_8_bursts {(chain - quiet) / FrameBudgetMs:P2}");
-        output.WriteLine($"added_share_of_frame_60_bursts {(flood - quiet) / FrameBudgetMs:P2}");
+        output.WriteLine($"added_share_of_frame_8_bursts {(chain - quiet) / frameBudgetMs:P2}");
+        output.WriteLine($"added_share_of_frame_60_bursts {(flood - quiet) / frameBudgetMs:P2}");
     }
 
     /// <summary>The median time of a frame, its drawing list included.</summary>

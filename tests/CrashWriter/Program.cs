@@ -17,7 +17,7 @@ player.Load();
 var settings = Settings.Instance;
 settings.Load();
 
-const string ReadyFile = "writer.ready";
+const string readyFile = "writer.ready";
 var announced = false;
 for (var generation = player.roundCount + 1; ; generation++)
 {
@@ -31,7 +31,7 @@ for (var generation = player.roundCount + 1; ; generation++)
     ThreadFileSaver.WaitUntilIdle(TimeSpan.FromSeconds(10));
     if (!announced)
     {
-        FileUtils.WriteTextFile(ReadyFile, "");
+        FileUtils.WriteTextFile(readyFile, "");
         announced = true;
     }
 }

@@ -22,12 +22,16 @@ if (!DataFolder.TryCreate(out var problem))
 LogSetup.Configure(DataFolder.Path);
 var test = new ClickRun(frameMs);
 var options = new LaunchOptions { DataDir = args[0], Seed = 7 };
-new RaylibHost(options, _ =>
+var host = new RaylibHost(options, _ =>
 {
     GameScene.Load();
     // The demo player gets past the first theme choice; the clicks start on the main game screen.
     new Orbleen.Engine.Scenes.Node(nameof(DemoPlayer)).AddComponent<DemoPlayer>().playing = true;
-}) { AfterFrame = test.AfterFrame }.Run();
+})
+{
+    AfterFrame = test.AfterFrame,
+};
+host.Run();
 LogSetup.Detach();
 Console.WriteLine(test.Summary);
 return test.Passed ? 0 : 1;

@@ -27,7 +27,10 @@ public sealed record Programs(string Game, string Bare, string Picture) : IDispo
         return new Programs(
             Path.Combine(folder, "game", "Orbleen.Desktop.dll"),
             Path.Combine(folder, "bare", "Orbleen.BareWindow.dll"),
-            Path.Combine(root, "src/Game/resources/Sprites/Board/bg1.png")) { _folder = folder };
+            Path.Combine(root, "src/Game/resources/Sprites/Board/bg1.png"))
+        {
+            _folder = folder,
+        };
     }
 
     public void Dispose()

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text;
 using Orbleen.Engine.UI;
-using Image = Raylib_cs.Image;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Image = Raylib_cs.Image;
 
 namespace Orbleen.Desktop.Drawing;
 

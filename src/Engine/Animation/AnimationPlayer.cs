@@ -1,6 +1,6 @@
-using Orbleen.Engine.Timing;
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Scenes;
+using Orbleen.Engine.Timing;
 
 namespace Orbleen.Engine.Animation;
 

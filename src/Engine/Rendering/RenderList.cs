@@ -151,9 +151,9 @@ public sealed class RenderList
             lowerLeft = WorldToScreen(lowerLeft);
             upperRight = WorldToScreen(upperRight);
         }
-        const float Tolerance = 0.01f;
-        return lowerLeft.X <= Tolerance && lowerLeft.Y <= Tolerance
-            && upperRight.X >= ScreenWidth - Tolerance && upperRight.Y >= ScreenHeight - Tolerance;
+        const float tolerance = 0.01f;
+        return lowerLeft.X <= tolerance && lowerLeft.Y <= tolerance
+            && upperRight.X >= ScreenWidth - tolerance && upperRight.Y >= ScreenHeight - tolerance;
     }
 
     private void CollectFrom(Node node)

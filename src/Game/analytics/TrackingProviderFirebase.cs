@@ -46,12 +46,12 @@ public sealed class TrackingProviderFirebase : ITrackingProvider
         Log.Error($"Could not resolve all Firebase dependencies: {status}");
     }
 
-    private static readonly Dictionary<string, object?> EmptyArgs = [];
+    private static readonly Dictionary<string, object?> _emptyArgs = [];
 
     private static void Track(string eventName, IReadOnlyDictionary<string, object?>? args)
     {
         var parameters = new List<Parameter>();
-        foreach (var (name, value) in args ?? EmptyArgs)
+        foreach (var (name, value) in args ?? _emptyArgs)
         {
             if (ToParameter(name, value) is { } parameter)
             {

@@ -1,5 +1,5 @@
-using Orbleen.Engine.Platform;
 using System.Text.Json.Nodes;
+using Orbleen.Engine.Platform;
 
 namespace Orbleen.Persistence;
 

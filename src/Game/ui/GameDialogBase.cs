@@ -33,7 +33,7 @@ public class GameDialogBase : ComponentBase
     public string closeAnimName = "";
 
     /// <summary>True from the push until the pop.</summary>
-    public bool isPushed => _isPushed;
+    public bool IsPushed => _isPushed;
 
     /// <summary>The manager that pushed the dialog.</summary>
     public UIManager? dialogManager

@@ -8,7 +8,7 @@ namespace Orbleen.Engine.Tests.Rendering;
 
 public sealed class RenderListTests : HostTest
 {
-    private static readonly Sprite Ball = new(new Texture("ball", "ball.png", 200, 100));
+    private static readonly Sprite _ball = new(new Texture("ball", "ball.png", 200, 100));
 
     private readonly RenderList _list = new();
 
@@ -17,7 +17,7 @@ public sealed class RenderListTests : HostTest
         var node = new Node(name, parent);
         node.Transform.LocalPosition = position;
         var renderer = node.AddComponent<SpriteRenderer>();
-        renderer.Sprite = Ball;
+        renderer.Sprite = _ball;
         renderer.SortingOrder = order;
         return renderer;
     }
@@ -74,7 +74,7 @@ public sealed class RenderListTests : HostTest
         Assert.Equal(new Vector2(6, 2), item.Size);
         Assert.True(item.FlipX);
         Assert.Equal(30, item.Rotation, 3);
-        Assert.Equal(new Rect(-1, -0.5f, 2, 1), Ball.Bounds);
+        Assert.Equal(new Rect(-1, -0.5f, 2, 1), _ball.Bounds);
         Assert.Equal(new Vector2(6, 2), renderer.WorldSize);
     }
 

@@ -9,7 +9,7 @@ namespace Orbleen.Engine.Tests.Rendering;
 
 public sealed class SceneRendererTests : HostTest
 {
-    private static readonly Sprite Ball = new(new Texture("ball", "ball.png", 200, 100));
+    private static readonly Sprite _ball = new(new Texture("ball", "ball.png", 200, 100));
 
     private readonly CountingBackend _backend = new();
     private readonly SceneRenderer _renderer;
@@ -21,7 +21,7 @@ public sealed class SceneRendererTests : HostTest
         _renderer = new SceneRenderer(_backend);
         Host.Renderer = _renderer;
         _sprite = new Node("ball").AddComponent<SpriteRenderer>();
-        _sprite.Sprite = Ball;
+        _sprite.Sprite = _ball;
         var canvas = new Node("Canvas");
         canvas.AddComponent<CanvasScaler>();
         canvas.AddComponent<Canvas>();
@@ -99,7 +99,7 @@ public sealed class SceneRendererTests : HostTest
                 _label.Enabled = false;
                 break;
             case "a new sprite":
-                new Node("another").AddComponent<SpriteRenderer>().Sprite = Ball;
+                new Node("another").AddComponent<SpriteRenderer>().Sprite = _ball;
                 break;
             case "another picture":
                 _sprite.Sprite = new Sprite(new Texture("other", "other.png", 200, 100));

@@ -1,8 +1,7 @@
 extern alias publisher;
-
 using Orbleen.Config;
-using publisher::Orbleen.ConfigTool;
 using Orbleen.Engine.Platform;
+using publisher::Orbleen.ConfigTool;
 
 namespace Orbleen.Game.Tests.Config;
 

@@ -1,10 +1,9 @@
 extern alias publisher;
-
 using System.Net;
 using System.Net.Sockets;
 using Orbleen.Config;
-using publisher::Orbleen.ConfigTool;
 using Orbleen.Engine.Platform;
+using publisher::Orbleen.ConfigTool;
 
 namespace Orbleen.Game.Tests.Config;
 

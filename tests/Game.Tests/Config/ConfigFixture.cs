@@ -1,13 +1,12 @@
 extern alias publisher;
-
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Orbleen.Config;
-using publisher::Orbleen.ConfigTool;
 using Orbleen.Engine.Platform;
 using Orbleen.Game.Tests.Support;
 using Orbleen.Persistence;
 using Orbleen.Runtime;
+using publisher::Orbleen.ConfigTool;
 
 namespace Orbleen.Game.Tests.Config;
 

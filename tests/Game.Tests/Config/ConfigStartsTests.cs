@@ -1,15 +1,14 @@
 extern alias publisher;
-
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json.Nodes;
 using Orbleen.Config;
-using publisher::Orbleen.ConfigTool;
 using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 using Orbleen.Game.Tests.Persistence;
 using Orbleen.Game.Tests.Support;
 using Orbleen.Runtime;
+using publisher::Orbleen.ConfigTool;
 
 namespace Orbleen.Game.Tests.Config;
 

@@ -1,11 +1,10 @@
 extern alias publisher;
-
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using Orbleen.Config;
-using publisher::Orbleen.ConfigTool;
 using Orbleen.Engine.Platform;
 using Orbleen.Game.Tests.Support;
+using publisher::Orbleen.ConfigTool;
 
 namespace Orbleen.Game.Tests.Config;
 

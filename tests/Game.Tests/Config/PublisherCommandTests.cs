@@ -1,10 +1,9 @@
 extern alias publisher;
-
 using System.Net.Http;
 using System.Text.RegularExpressions;
-using publisher::Orbleen.ConfigTool;
 using Orbleen.Persistence;
 using Orbleen.Runtime;
+using publisher::Orbleen.ConfigTool;
 
 namespace Orbleen.Game.Tests.Config;
 

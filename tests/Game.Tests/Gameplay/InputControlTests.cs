@@ -1,6 +1,6 @@
 using System.Numerics;
-using Orbleen.Engine.Cameras;
 using Orbleen.Engine;
+using Orbleen.Engine.Cameras;
 using Orbleen.Engine.Scenes;
 using Orbleen.Engine.UI;
 using Orbleen.Game.Tests.Support;

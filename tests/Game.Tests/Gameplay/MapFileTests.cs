@@ -1,6 +1,6 @@
 using Orbleen.Engine.Platform;
-using Orbleen.Gameplay;
 using Orbleen.Game.Tests.Persistence;
+using Orbleen.Gameplay;
 using Orbleen.Persistence;
 using Orbleen.Runtime;
 

@@ -1,6 +1,6 @@
 using Orbleen.Engine.Platform;
-using Orbleen.Gameplay;
 using Orbleen.Game.Tests.Support;
+using Orbleen.Gameplay;
 using Xunit.Abstractions;
 
 namespace Orbleen.Game.Tests.Gameplay;

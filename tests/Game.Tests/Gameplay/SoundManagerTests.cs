@@ -1,7 +1,7 @@
 using Orbleen.Engine.Audio;
 using Orbleen.Engine.Scenes;
-using Orbleen.Gameplay;
 using Orbleen.Game.Tests.Support;
+using Orbleen.Gameplay;
 
 namespace Orbleen.Game.Tests.Gameplay;
 

@@ -18,7 +18,7 @@ public sealed class CrashTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void KilledWritersLeaveEveryFileWhole()
+    public void Killed_writers_leave_every_file_whole()
     {
         var random = new Random(20261223);
         var generation = 0;

@@ -11,7 +11,7 @@ public sealed class FileUtilsTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void MissingFileReadsEmptyWithTwoWarnings()
+    public void Missing_file_reads_empty_with_two_warnings()
     {
         Assert.Equal("", FileUtils.ReadWritableTextFile("user.data"));
         Assert.False(FileUtils.WritableFileExists("user.data"));
@@ -25,7 +25,7 @@ public sealed class FileUtilsTests : IDisposable
     [InlineData("fifo")]
     [InlineData("dir")]
     [InlineData("device")]
-    public void OnlyRegularFilesAreOpenedForReading(string kind)
+    public void Only_regular_files_are_opened_for_reading(string kind)
     {
         var user = _folder.File("user.data");
         var prefs = _folder.File(Preferences.FileName);
@@ -48,7 +48,8 @@ public sealed class FileUtilsTests : IDisposable
         {
             text = FileUtils.ReadWritableTextFile("user.data");
             number = Preferences.GetInt("rate.v", 7);
-        }) { IsBackground = true };
+        });
+        reader.IsBackground = true;
         reader.Start();
 
         Assert.True(reader.Join(TimeSpan.FromSeconds(10)), "a read blocked on " + kind);
@@ -57,7 +58,7 @@ public sealed class FileUtilsTests : IDisposable
     }
 
     [Fact]
-    public void WriteReplacesTheWholeFileAsUtf8WithoutBom()
+    public void Write_replaces_the_whole_file_as_UTF8_without_BOM()
     {
         FileUtils.WriteTextFile("settings.txt", "a much longer first text, 中文");
         FileUtils.WriteTextFile("settings.txt", "短");
@@ -68,7 +69,7 @@ public sealed class FileUtilsTests : IDisposable
     }
 
     [Fact]
-    public void ReadFollowsAByteOrderMark()
+    public void Read_follows_a_byte_order_mark()
     {
         File.WriteAllText(_folder.File("u16.txt"), "日本語", Encoding.Unicode);
 
@@ -76,7 +77,7 @@ public sealed class FileUtilsTests : IDisposable
     }
 
     [Fact]
-    public void DeletingSucceedsForPresentAndMissingFiles()
+    public void Deleting_succeeds_for_present_and_missing_files()
     {
         FileUtils.WriteTextFile("game_config", "x");
 
@@ -88,7 +89,7 @@ public sealed class FileUtilsTests : IDisposable
     }
 
     [Fact]
-    public void FailedWriteReachesTheCaller()
+    public void Failed_write_reaches_the_caller()
     {
         Directory.CreateDirectory(_folder.File("user.data"));
 

@@ -13,7 +13,7 @@ public sealed class FuzzTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void DamagedPlayerRecordsLoadAsUsableRecords()
+    public void Damaged_player_records_load_as_usable_records()
     {
         var mutator = new FileMutator(1);
         const string good = "{\"_roundCount\":12,\"_highScore\":1480,\"_score\":0,\"_curTheme\":3}";
@@ -32,7 +32,7 @@ public sealed class FuzzTests : IDisposable
     }
 
     [Fact]
-    public void DamagedSettingsLoadAsUsableSettings()
+    public void Damaged_settings_load_as_usable_settings()
     {
         var mutator = new FileMutator(2);
         const string good = "{\"_mapSizeNew\":8,\"_bg\":2,\"_sound\":true,\"_music\":false,\"_vibrate\":true,\"_notification\":true}";
@@ -49,7 +49,7 @@ public sealed class FuzzTests : IDisposable
     }
 
     [Fact]
-    public void DamagedPreferenceFilesGiveReadableValues()
+    public void Damaged_preference_files_give_readable_values()
     {
         var good = GoodPreferencesText();
         var mutator = new FileMutator(3);

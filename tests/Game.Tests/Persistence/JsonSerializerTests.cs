@@ -1,6 +1,6 @@
-using Orbleen.Engine.Platform;
 using System.Text.Json.Nodes;
 using Orbleen.Engine;
+using Orbleen.Engine.Platform;
 using Orbleen.Persistence;
 
 namespace Orbleen.Game.Tests.Persistence;
@@ -12,7 +12,7 @@ public sealed class JsonSerializerTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void WritesOnlyMarkedFieldsInDeclarationOrder()
+    public void Writes_only_marked_fields_in_declaration_order()
     {
         var json = JsonSerializer<MarkedAndUnmarked>.ToJson(new MarkedAndUnmarked(), null);
 
@@ -20,7 +20,7 @@ public sealed class JsonSerializerTests : IDisposable
     }
 
     [Fact]
-    public void OwnFieldsComeBeforeTheBasesAndPrivateBaseFieldsAreLeftOut()
+    public void Own_fields_come_before_the_bases_and_private_base_fields_are_left_out()
     {
         var record = new DerivedRecord();
         Assert.Equal("{\"_own\":3,\"_shared\":2}", Json.ToCompact(JsonSerializer<DerivedRecord>.ToJson(record, null)));
@@ -34,7 +34,7 @@ public sealed class JsonSerializerTests : IDisposable
     }
 
     [Fact]
-    public void WritingIntoAnObjectReplacesKeysAndMovesThemToTheEnd()
+    public void Writing_into_an_object_replaces_keys_and_moves_them_to_the_end()
     {
         var json = new JsonObject { ["_b"] = 1, ["other"] = "kept" };
 
@@ -66,7 +66,7 @@ public sealed class JsonSerializerTests : IDisposable
     [InlineData("{\"_v\":{\"a\":1}}", -1)]
     [InlineData("{\"other\":5}", -1)]
     [InlineData("[5]", -1)]
-    public void IntegerFieldConversions(string json, int expected) => Assert.Equal(expected, Holder<int>.From(json, -1)._v);
+    public void Integer_field_conversions(string json, int expected) => Assert.Equal(expected, Holder<int>.From(json, -1)._v);
 
     [Theory]
     [InlineData("{\"_v\":0}", true, false)]
@@ -76,7 +76,7 @@ public sealed class JsonSerializerTests : IDisposable
     [InlineData("{\"_v\":\"False\"}", true, false)]
     [InlineData("{\"_v\":\"yes\"}", true, true)]
     [InlineData("{\"_v\":\"\"}", false, false)]
-    public void BoolFieldConversions(string json, bool start, bool expected) => Assert.Equal(expected, Holder<bool>.From(json, start)._v);
+    public void Bool_field_conversions(string json, bool start, bool expected) => Assert.Equal(expected, Holder<bool>.From(json, start)._v);
 
     [Theory]
     [InlineData("{\"_v\":0.1}", 0.1f)]
@@ -85,7 +85,7 @@ public sealed class JsonSerializerTests : IDisposable
     [InlineData("{\"_v\":16777217}", 16777216f)]
     [InlineData("{\"_v\":1e39}", -1f)]
     [InlineData("{\"_v\":\"NaN\"}", -1f)]
-    public void FloatFieldConversions(string json, float expected) => Assert.Equal(expected, Holder<float>.From(json, -1f)._v);
+    public void Float_field_conversions(string json, float expected) => Assert.Equal(expected, Holder<float>.From(json, -1f)._v);
 
     [Theory]
     [InlineData("{\"_v\":5}", "5")]
@@ -93,10 +93,10 @@ public sealed class JsonSerializerTests : IDisposable
     [InlineData("{\"_v\":true}", "True")]
     [InlineData("{\"_v\":\"中文\"}", "中文")]
     [InlineData("{\"_v\":[]}", "start")]
-    public void StringFieldConversions(string json, string expected) => Assert.Equal(expected, Holder<string>.From(json, "start")._v);
+    public void String_field_conversions(string json, string expected) => Assert.Equal(expected, Holder<string>.From(json, "start")._v);
 
     [Fact]
-    public void LargeIntegersAreReadExactly()
+    public void Large_integers_are_read_exactly()
     {
         Assert.Equal(9007199254740993L, Holder<long>.From("{\"_v\":9007199254740993}")._v);
     }
@@ -123,12 +123,12 @@ public sealed class JsonSerializerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(WrittenForms))]
-    public void ValuesAreWrittenByType(string written, string expected) => Assert.Equal(expected, written);
+    public void Values_are_written_by_type(string written, string expected) => Assert.Equal(expected, written);
 
     [Theory]
     [InlineData(1f, 0.5f, 0f, 1f, "FF8000FF")]
     [InlineData(1.2f, -0.1f, 0.25f, 0f, "FF004000")]
-    public void ColoursAreWrittenAsEightHexDigits(float r, float g, float b, float a, string hex) =>
+    public void Colours_are_written_as_eight_hex_digits(float r, float g, float b, float a, string hex) =>
         Assert.Equal("{\"_v\":\"" + hex + "\"}", Holder<Color>.Write(new Color(r, g, b, a)));
 
     [Theory]
@@ -137,7 +137,7 @@ public sealed class JsonSerializerTests : IDisposable
     [InlineData("\"#12\"", 1f, 2f, 3f, 4f)]
     [InlineData("\"nothex\"", 1f, 2f, 3f, 4f)]
     [InlineData("16744448", 1f, 2f, 3f, 4f)]
-    public void ColoursAreReadFromHexTextOnly(string json, float r, float g, float b, float a)
+    public void Colours_are_read_from_hex_text_only(string json, float r, float g, float b, float a)
     {
         var start = new Color(1f / 255, 2f / 255, 3f / 255, 4f / 255);
 
@@ -147,7 +147,7 @@ public sealed class JsonSerializerTests : IDisposable
     }
 
     [Fact]
-    public void SmallIntegersWrittenAsTextReadBack()
+    public void Small_integers_written_as_text_read_back()
     {
         Assert.Equal((byte)5, Holder<byte>.From("{\"_v\":\"5\"}")._v);
         Assert.Equal((short)-3, Holder<short>.From("{\"_v\":-3}")._v);
@@ -155,7 +155,7 @@ public sealed class JsonSerializerTests : IDisposable
     }
 
     [Fact]
-    public void UnsupportedTypesAreLoggedOnEveryWriteAndNeverStored()
+    public void Unsupported_types_are_logged_on_every_write_and_never_stored()
     {
         var holder = new Holder<DayOfWeek> { _v = DayOfWeek.Friday };
 
@@ -170,7 +170,7 @@ public sealed class JsonSerializerTests : IDisposable
     }
 
     [Fact]
-    public void ListsSkipBadElementsAndArraysKeepTheirLength()
+    public void Lists_skip_bad_elements_and_arrays_keep_their_length()
     {
         Assert.Equal([1, 2, 3], Holder<List<int>>.From("{\"_v\":[1,2,3]}")._v);
         Assert.Equal([1, 3], Holder<List<int>>.From("{\"_v\":[1,\"x\",3]}")._v);
@@ -182,7 +182,7 @@ public sealed class JsonSerializerTests : IDisposable
     }
 
     [Fact]
-    public void DictionariesSkipEntriesWhoseKeyOrValueDoesNotConvert()
+    public void Dictionaries_skip_entries_whose_key_or_value_does_not_convert()
     {
         var read = Holder<Dictionary<int, string>>.From("{\"_v\":{\"2\":\"b\",\"x\":\"c\",\"1\":\"a\",\"3\":[1]}}")._v!;
         Assert.Equal([2, 1], read.Keys);
@@ -197,7 +197,7 @@ public sealed class JsonSerializerTests : IDisposable
     }
 
     [Fact]
-    public void NestedRecordsRoundTripThroughAFile()
+    public void Nested_records_round_trip_through_a_file()
     {
         var shape = new Shape
         {
@@ -221,7 +221,7 @@ public sealed class JsonSerializerTests : IDisposable
     [InlineData("not json", true)]
     [InlineData("[]", true)]
     [InlineData("{}", true)]
-    public void LoadFileReportsWhetherTheFileHadText(string? text, bool expected)
+    public void Load_file_reports_whether_the_file_had_text(string? text, bool expected)
     {
         if (text is not null)
         {

@@ -14,7 +14,7 @@ public sealed class PrefsToolsTests : IDisposable
     private static string NewKey(string name) => "test" + Interlocked.Increment(ref _keyCount) + "." + name;
 
     [Fact]
-    public void BoolStoresOneAndRaisesOnlyOnChange()
+    public void Bool_stores_one_and_raises_only_on_change()
     {
         var key = NewKey("rate.r");
         var raised = new List<IPrefsTools<bool>>();
@@ -43,7 +43,7 @@ public sealed class PrefsToolsTests : IDisposable
     [InlineData("1931-12-13T20:45:52", int.MinValue, "1931-12-13T20:45:52")]
     [InlineData("2068-01-19T03:14:07", int.MaxValue, "2068-01-19T03:14:07")]
     [InlineData("2100-01-01T00:00:00", int.MaxValue, "2068-01-19T03:14:07")]
-    public void DateTimeIsStoredAsWholeSecondsFrom2000(string written, int seconds, string readBack)
+    public void Date_time_is_stored_as_whole_seconds_from_2000(string written, int seconds, string readBack)
     {
         var key = NewKey("rate.t");
         var time = PrefsTools.PrefsDateTime(key);
@@ -58,7 +58,7 @@ public sealed class PrefsToolsTests : IDisposable
     }
 
     [Fact]
-    public void LocalClockReadingsComeBackUnconverted()
+    public void Local_clock_readings_come_back_unconverted()
     {
         var time = PrefsTools.PrefsDateTime(NewKey("t"));
         var local = new DateTime(2026, 12, 23, 1, 2, 3, 400, DateTimeKind.Local);
@@ -69,7 +69,7 @@ public sealed class PrefsToolsTests : IDisposable
     }
 
     [Fact]
-    public void EachKindKeepsItsSlotAndTextForm()
+    public void Each_kind_keeps_its_slot_and_text_form()
     {
         var number = PrefsTools.PrefsInt(NewKey("i"));
         var real = PrefsTools.PrefsFloat(NewKey("f"));
@@ -91,7 +91,7 @@ public sealed class PrefsToolsTests : IDisposable
     }
 
     [Fact]
-    public void WritingTheAbsentDefaultStoresNothing()
+    public void Writing_the_absent_default_stores_nothing()
     {
         var raised = 0;
         var number = PrefsTools.PrefsInt(NewKey("i"), _ => raised++);
@@ -111,7 +111,7 @@ public sealed class PrefsToolsTests : IDisposable
     }
 
     [Fact]
-    public void InitValueStoresOnlyWhenTheKeyIsAbsent()
+    public void Init_value_stores_only_when_the_key_is_absent()
     {
         var number = PrefsTools.PrefsInt(NewKey("i"));
 
@@ -122,7 +122,7 @@ public sealed class PrefsToolsTests : IDisposable
     }
 
     [Fact]
-    public void AutoSaveFlushesTheStoreAfterEveryWrite()
+    public void Auto_save_flushes_the_store_after_every_write()
     {
         var store = _folder.File(Preferences.FileName);
         var manual = PrefsTools.PrefsInt(NewKey("manual"));
@@ -139,7 +139,7 @@ public sealed class PrefsToolsTests : IDisposable
     }
 
     [Fact]
-    public void KeyDefinedTwiceIsReportedOnceAndListedOnce()
+    public void Key_defined_twice_is_reported_once_and_listed_once()
     {
         var key = NewKey("rate.v");
         var first = PrefsTools.PrefsString(key);
@@ -157,7 +157,7 @@ public sealed class PrefsToolsTests : IDisposable
     }
 
     [Fact]
-    public void JsonValueIsCachedAndAnnouncedOnEveryWriteAndSave()
+    public void Json_value_is_cached_and_announced_on_every_write_and_save()
     {
         var key = NewKey("j");
         var raised = 0;
@@ -180,7 +180,7 @@ public sealed class PrefsToolsTests : IDisposable
     }
 
     [Fact]
-    public void JsonTextIsReadOnceAndBadTextIsLogged()
+    public void Json_text_is_read_once_and_bad_text_is_logged()
     {
         var good = NewKey("good");
         var bad = NewKey("bad");

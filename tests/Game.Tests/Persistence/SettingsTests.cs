@@ -14,7 +14,7 @@ public sealed class SettingsTests : HostFixture
         (s.MapSize, s.Bg, s.SoundEnabled, s.MusicEnabled, s.VibrateEnabled, s.NotificationEnabled);
 
     [Fact]
-    public void FirstStartKeepsDefaultsAndWritesNothingUntilAChange()
+    public void First_start_keeps_defaults_and_writes_nothing_until_a_change()
     {
         Assert.False(Settings.Instance.Load());
         Assert.Null(SavedText);
@@ -26,7 +26,7 @@ public sealed class SettingsTests : HostFixture
     }
 
     [Fact]
-    public void EveryWriteSavesAlsoWithoutAChange()
+    public void Every_write_saves_also_without_a_change()
     {
         var settings = Settings.Instance;
         settings.SoundEnabled = false;
@@ -54,7 +54,7 @@ public sealed class SettingsTests : HostFixture
     [InlineData("[false]", true, 8, 0, true, true, true, true)]
     [InlineData("{\"_sound\":false", true, 8, 0, true, true, true, true)]
     [InlineData("", false, 8, 0, true, true, true, true)]
-    public void FileTextsLoadOverTheDefaults(string text, bool result, int mapSize, int bg, bool sound, bool music, bool vibrate, bool notification)
+    public void File_texts_load_over_the_defaults(string text, bool result, int mapSize, int bg, bool sound, bool music, bool vibrate, bool notification)
     {
         File.WriteAllText(DataFile(Settings.FILE_NAME), text);
 
@@ -69,7 +69,7 @@ public sealed class SettingsTests : HostFixture
     [InlineData("\u0000\u00ff garbage", true)]
     [InlineData("{\"_bg\":\"x\"}", false)]
     [InlineData("{}", false)]
-    public void AFileThatHoldsNoSettingsIsLogged(string text, bool logged)
+    public void A_file_that_holds_no_settings_is_logged(string text, bool logged)
     {
         File.WriteAllText(DataFile(Settings.FILE_NAME), text);
 
@@ -79,7 +79,7 @@ public sealed class SettingsTests : HostFixture
     }
 
     [Fact]
-    public void SavedSettingsComeBackInANewRun()
+    public void Saved_settings_come_back_in_a_new_run()
     {
         Settings.Instance.Bg = 3;
         Settings.Instance.NotificationEnabled = false;
@@ -93,7 +93,7 @@ public sealed class SettingsTests : HostFixture
     }
 
     [Fact]
-    public void FailedWriteIsReportedOnceWithTheValueKeptAndWrittenWhenTheDiskTakesIt()
+    public void Failed_write_is_reported_once_with_the_value_kept_and_written_when_the_disk_takes_it()
     {
         Directory.CreateDirectory(DataFile(Settings.FILE_NAME));
 

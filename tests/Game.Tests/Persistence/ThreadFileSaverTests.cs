@@ -93,7 +93,7 @@ public sealed class ThreadFileSaverTests : IDisposable
     [InlineData(true, "w:board|d", null)]
     [InlineData(true, "d|w:board", "board")]
     [InlineData(true, "w:a|d|w:b|w:c|d|w:last", "last")]
-    public void TasksTakeEffectInRequestOrder(bool workerRunning, string steps, string? expected)
+    public void Tasks_take_effect_in_request_order(bool workerRunning, string steps, string? expected)
     {
         if (workerRunning)
         {
@@ -118,7 +118,7 @@ public sealed class ThreadFileSaverTests : IDisposable
     }
 
     [Fact]
-    public void ReInitWithTasksQueuedRunsEveryTaskOnce()
+    public void Re_init_with_tasks_queued_runs_every_task_once()
     {
         ThreadFileSaver.Init();
         for (var i = 0; i < 300; i++)
@@ -140,7 +140,7 @@ public sealed class ThreadFileSaverTests : IDisposable
     }
 
     [Fact]
-    public void FailedWriteIsLoggedOnceTheNextTaskRunsAndItIsTriedAgainWithTheNextRequest()
+    public void Failed_write_is_logged_once_the_next_task_runs_and_it_is_tried_again_with_the_next_request()
     {
         Directory.CreateDirectory(_folder.File("blocked"));
         ThreadFileSaver.Init();
@@ -171,7 +171,7 @@ public sealed class ThreadFileSaverTests : IDisposable
     }
 
     [Fact]
-    public void IdleWorkerSleepsOnTheLock()
+    public void Idle_worker_sleeps_on_the_lock()
     {
         ThreadFileSaver.Init();
         ThreadFileSaver.AddSaveFile("a.txt", "a");
@@ -187,7 +187,7 @@ public sealed class ThreadFileSaverTests : IDisposable
     }
 
     [Fact]
-    public void WaitUntilIdleReportsWorkThatCannotFinish()
+    public void Wait_until_idle_reports_work_that_cannot_finish()
     {
         ThreadFileSaver.Init();
         ThreadFileSaver.Shutdown();
@@ -200,7 +200,7 @@ public sealed class ThreadFileSaverTests : IDisposable
     }
 
     [Fact]
-    public void ShutdownCarriesOutEverythingQueued()
+    public void Shutdown_carries_out_everything_queued()
     {
         ThreadFileSaver.Init();
         for (var i = 0; i < 100; i++)

@@ -22,7 +22,7 @@ public sealed class UserDataLogicTests : HostFixture
     private string? SavedText => DataFileText(UserData.FILE_NAME);
 
     [Fact]
-    public void ChangesOfOneFrameAreSavedOnceAtItsEnd()
+    public void Changes_of_one_frame_are_saved_once_at_its_end()
     {
         string? seenDuringUpdate = "not run";
         _probe.OnFrame = () =>
@@ -49,7 +49,7 @@ public sealed class UserDataLogicTests : HostFixture
     }
 
     [Fact]
-    public void FailedSaveIsReportedOnceAndRetriedEveryFrameUntilItWorks()
+    public void Failed_save_is_reported_once_and_retried_every_frame_until_it_works()
     {
         Directory.CreateDirectory(DataFile(UserData.FILE_NAME));
         _probe.OnFrame = () => _record.FinishLevel(1480);

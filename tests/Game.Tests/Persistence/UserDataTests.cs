@@ -14,7 +14,7 @@ public sealed class UserDataTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void FirstStartLoadsZerosAndWritesTheFullRecord()
+    public void First_start_loads_zeros_and_writes_the_full_record()
     {
         Assert.False(_record.HasSavedFile());
         _record.Load();
@@ -43,7 +43,7 @@ public sealed class UserDataTests : IDisposable
     [InlineData("", 0, 0, 0)]
     [InlineData("{\"_roundCount\":5", 0, 0, 0)]
     [InlineData("\u0000\u00ff garbage", 0, 0, 0)]
-    public void FileTextsLoadAsUsableRecords(string text, int rounds, int best, int theme)
+    public void File_texts_load_as_usable_records(string text, int rounds, int best, int theme)
     {
         _record.IncRoundCount();
         _record.FinishLevel(99);
@@ -62,7 +62,7 @@ public sealed class UserDataTests : IDisposable
     [InlineData("\u0000\u00ff garbage", true)]
     [InlineData("{\"_curTheme\":2}", false)]
     [InlineData("{}", false)]
-    public void AFileThatHoldsNoRecordIsLogged(string text, bool logged)
+    public void A_file_that_holds_no_record_is_logged(string text, bool logged)
     {
         File.WriteAllText(_folder.File(UserData.FILE_NAME), text);
 
@@ -72,7 +72,7 @@ public sealed class UserDataTests : IDisposable
     }
 
     [Fact]
-    public void ValuesThatCannotBeReadAreLogged()
+    public void Values_that_cannot_be_read_are_logged()
     {
         File.WriteAllText(_folder.File(UserData.FILE_NAME), "{\"_highScore\":1e10,\"_roundCount\":4}");
 
@@ -83,7 +83,7 @@ public sealed class UserDataTests : IDisposable
     }
 
     [Fact]
-    public void EveryOperationButResetAnnouncesItsChange()
+    public void Every_operation_but_reset_announces_its_change()
     {
         _record.FinishLevel(150);
         _record.FinishLevel(100);
@@ -98,7 +98,7 @@ public sealed class UserDataTests : IDisposable
     }
 
     [Fact]
-    public void ScoreIsKeptThroughLoadSaveAndReset()
+    public void Score_is_kept_through_load_save_and_reset()
     {
         File.WriteAllText(_folder.File(UserData.FILE_NAME), "{\"_score\":5,\"_roundCount\":1}");
         _record.Load();

@@ -16,7 +16,7 @@ public class SoundFilesTests
     [InlineData("gameover", 3000)]
     [InlineData("combo", 1500)]
     [InlineData("button", 100)]
-    public void EffectIsShortMono16BitPcmWithHeadroom(string name, int longestMs)
+    public void Effect_is_short_mono_16_bit_PCM_with_headroom(string name, int longestMs)
     {
         var wave = PcmWave.Read(File.ReadAllBytes(Path.Combine(_sounds, name + ".wav")));
 
@@ -29,7 +29,7 @@ public class SoundFilesTests
     }
 
     [Fact]
-    public void MusicIsAnOggVorbisLoopOfAtLeastThirtySeconds()
+    public void Music_is_an_Ogg_Vorbis_loop_of_at_least_thirty_seconds()
     {
         var path = Path.Combine(_sounds, "music.ogg");
         // The engine's header reader gives the length; Raylib's Vorbis decoder the stream's format.

@@ -45,14 +45,14 @@ public class FontCoverageTests
         string.Join(" ", codepoints.Select(c => $"U+{c:X4} '{char.ConvertFromUtf32(c)}'"));
 
     [Fact]
-    public void FontMapsEveryCharacterOfEveryText()
+    public void Font_maps_every_character_of_every_text()
     {
         var missing = TextCodepoints().Where(c => !_font.HasGlyph(c)).ToList();
         Assert.True(missing.Count == 0, "missing from the font: " + Describe(missing));
     }
 
     [Fact]
-    public void CodepointListNamesEveryTextCharacterOnceAndOnlyMappedOnes()
+    public void Codepoint_list_names_every_text_character_once_and_only_mapped_ones()
     {
         var listed = _codepointsFile.EnumerateRunes().Select(rune => rune.Value).ToList();
         Assert.Equal(listed.Count, listed.Distinct().Count());
@@ -70,7 +70,7 @@ public class FontCoverageTests
             .Select(i => Encoding.ASCII.GetString(_fontFile, 12 + 16 * i, 4))];
 
     [Fact]
-    public void FontHasQuadraticOutlinesForDistanceFieldRendering()
+    public void Font_has_quadratic_outlines_for_distance_field_rendering()
     {
         var tables = TableTags();
         Assert.Contains("glyf", tables);

@@ -17,13 +17,13 @@ public class GameTextsTests
     [InlineData("fr_FR", typeof(TextEn))]
     [InlineData("en_US.UTF-8", typeof(TextEn))]
     [InlineData("C", typeof(TextEn))]
-    public void SystemLanguageChoosesTheSet(string locale, Type expected)
+    public void System_language_chooses_the_set(string locale, Type expected)
     {
         Assert.IsType(expected, GameTexts.ForLanguage(AppInfo.LanguageOf(locale)));
     }
 
     [Fact]
-    public void TheSetOfTheRunIsChosenOnceAndKept()
+    public void The_set_of_the_run_is_chosen_once_and_kept()
     {
         var first = GameTexts.CurText;
         try

@@ -217,7 +217,7 @@ public sealed class KeyboardPlayTests : GameFixture
     }
 
     [Fact]
-    public void M_switches_all_sound_off_and_on_and_the_open_settings_follow()
+    public void The_M_key_switches_all_sound_off_and_on_and_the_open_settings_follow()
     {
         Settings.Instance.SoundEnabled = true;
         Settings.Instance.MusicEnabled = false;

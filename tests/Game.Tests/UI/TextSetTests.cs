@@ -22,7 +22,7 @@ public class TextSetTests
 
     [Theory]
     [MemberData(nameof(Table))]
-    public void EveryKeyGivesItsTextInEachSet(string key, string? en, string cn, string jp)
+    public void Every_key_gives_its_text_in_each_set(string key, string? en, string cn, string jp)
     {
         // A key the English set lacks shows as the key itself ("Continue", "Sound", ...).
         Assert.Equal(en ?? key, _en.GetText(key));
@@ -34,7 +34,7 @@ public class TextSetTests
     [InlineData(typeof(TextEn))]
     [InlineData(typeof(TextCn))]
     [InlineData(typeof(TextJp))]
-    public void EachSetHasExactlyTheTableKeysAsProperties(Type set)
+    public void Each_set_has_exactly_the_table_keys_as_properties(Type set)
     {
         var expected = ExpectedTexts.Rows
             .Where(row => set != typeof(TextEn) || row.En != null)
@@ -48,7 +48,7 @@ public class TextSetTests
     }
 
     [Fact]
-    public void TypedPropertiesAgreeWithNameLookup()
+    public void Typed_properties_agree_with_name_lookup()
     {
         foreach (var set in new[] { _en, _cn, _jp })
         {
@@ -65,7 +65,7 @@ public class TextSetTests
     [InlineData("")]
     [InlineData("NoSuchKey")]
     [InlineData("GetText")]
-    public void NamesThatAreNoPropertyComeBackUnchanged(string name)
+    public void Names_that_are_no_property_come_back_unchanged(string name)
     {
         Assert.Equal("Animals", _en.GetText("ThemeAnimal"));
         Assert.Equal(name, _en.GetText(name));
@@ -77,7 +77,7 @@ public class TextSetTests
     [InlineData(typeof(TextEn), "Best: 1234")]
     [InlineData(typeof(TextCn), "最高分: 1234")]
     [InlineData(typeof(TextJp), "高得点: 1234")]
-    public void BestScoreIsAFormatForTheScore(Type set, string expected)
+    public void Best_score_is_a_format_for_the_score(Type set, string expected)
     {
         var texts = (IText)Activator.CreateInstance(set)!;
         Assert.Equal(expected, string.Format(CultureInfo.InvariantCulture, texts.BestScore, 1234));

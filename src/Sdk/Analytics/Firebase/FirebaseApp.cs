@@ -9,7 +9,7 @@ namespace Orbleen.Sdk.Analytics.Firebase;
 public sealed class FirebaseApp
 {
     internal const string ClientName = "Firebase";
-    private static readonly TimeSpan CheckDelay = TimeSpan.FromMilliseconds(100);
+    private static readonly TimeSpan _checkDelay = TimeSpan.FromMilliseconds(100);
 
     static FirebaseApp()
     {
@@ -43,7 +43,7 @@ public sealed class FirebaseApp
 
     private static async Task<DependencyStatus> AvailableAfterDelay()
     {
-        await Task.Delay(CheckDelay).ConfigureAwait(false);
+        await Task.Delay(_checkDelay).ConfigureAwait(false);
         return DependencyStatus.Available;
     }
 }
