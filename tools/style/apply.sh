@@ -6,8 +6,10 @@
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 
-# Projects outside the solution, built by their own scripts.
-extra=(tools/boardshot/boardshot.csproj tools/clicktest/clicktest.csproj tools/font/atlas/FontAtlasTool.csproj)
+# Projects outside the solution (built by their own scripts) get the same treatment.
+mapfile -t extra < <(git ls-files '*.csproj' | while read -r project; do
+  grep -qF "\"$project\"" Orbleen.slnx || echo "$project"
+done)
 
 python3 tools/style/rename_names.py
 python3 tools/style/rename_tests.py
