@@ -17,6 +17,9 @@ RENAMES = [
     ('tests/Engine.Tests/Rendering/RenderListTests.cs', 'Ball', '_ball'),
     ('tests/Engine.Tests/Rendering/SceneRendererTests.cs', 'Ball', '_ball'),
     ('tests/Game.Tests/Resources/SpriteManifestTests.cs', 'SpritesFolder', '_spritesFolder'),
+    ('tests/Fuzz/FuzzCase.cs', 'WrongTopLevel', '_wrongTopLevel'),
+    ('tests/Fuzz/FuzzCase.cs', 'Blank', '_blank'),
+    ('tests/Fuzz/FuzzCase.cs', 'InvalidUtf8', '_invalidUtf8'),
     # A public property: every C# file that uses it.
     ('**/*.cs', 'isPushed', 'IsPushed'),
     ('tests/Game.Tests/UI/KeyboardPlayTests.cs', 'M_switches_all_sound_off_and_on_and_the_open_settings_follow',
