@@ -4,6 +4,7 @@ using Orbleen.Engine.Platform;
 using Orbleen.Engine.Scenes;
 using Orbleen.Gameplay;
 using Orbleen.Persistence;
+using Orbleen.Simulation;
 
 namespace Orbleen.Bench;
 
