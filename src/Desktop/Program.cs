@@ -49,8 +49,16 @@ static int RunHost(LaunchOptions options)
         return tour?.Failed == true ? 1 : code;
     }
     using var host = new HeadlessHost(seed: options.Seed ?? GameRandom.Shared.Seed);
+    using var stop = new StopSignal();
     Start(host, options);
-    host.Step(options.Frames ?? 1);
+    for (var frame = 0; frame < (options.Frames ?? 1) && !stop.IsRequested; frame++)
+    {
+        host.Step();
+    }
+    if (stop.IsRequested)
+    {
+        Log.Info($"stop requested ({stop.Signal}): ending the run");
+    }
     return 0;
 }
 

@@ -22,7 +22,8 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
 
     public int Run()
     {
-        GameWindow.Open();
+        var memory = WindowMemory.Load();
+        GameWindow.Open(memory);
         try
         {
             using var view = new GameView();
@@ -38,17 +39,18 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             using var audio = new RaylibAudioBackend(host.Clock);
             host.Audio = audio;
             buildScene(host);
-            return Loop(host, view, audio, textures) ? 0 : 1;
+            return Loop(host, view, audio, textures, new WindowControls(memory)) ? 0 : 1;
         }
         finally
         {
+            memory.Save();
             TextMeasure.UseDefault();
             GameWindow.Close();
         }
     }
 
     /// <summary>True unless the screenshot asked for could not be written.</summary>
-    private bool Loop(Host host, GameView view, RaylibAudioBackend audio, TextureCache textures)
+    private bool Loop(Host host, GameView view, RaylibAudioBackend audio, TextureCache textures, WindowControls window)
     {
         using var stop = new StopSignal();
         using var input = new RaylibInput(host.Input, NativePointer.Open(GameWindow.Handle, GameWindow.Title));
@@ -72,8 +74,10 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
                 Log.Info(pause.IsPaused ? "window minimised or left: paused" : "window back: resumed");
                 host.SetPaused(pause.IsPaused);
             }
+            window.BeforeFrame(host, view, input);
             input.Flush();
             host.RunFrame(delta);
+            window.AfterFrame(host);
             // Pictures read ahead reach the GPU two a frame, so no later frame waits for them.
             textures.UploadFinished(2);
             audio.Update();
@@ -82,6 +86,10 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             var goOn = AfterFrame?.Invoke(view.Target) ?? true;
             if (!goOn || options.Frames is { } frames && frame >= frames || WindowShouldClose() || pacer.CloseRequested || stop.IsRequested)
             {
+                if (stop.IsRequested)
+                {
+                    Log.Info($"stop requested ({stop.Signal}): closing the window");
+                }
                 return options.Screenshot is not { } path || Screenshot.Save(view.Target, path);
             }
             pacer.TargetFrameRate = host.TargetFrameRate;

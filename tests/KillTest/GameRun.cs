@@ -197,14 +197,7 @@ public sealed partial class GameRun
             return;
         }
         // Inside the lock the reader holds: the kill comes before another line is taken.
-        KilledAtMs = _clock.ElapsedMilliseconds;
-        try
-        {
-            _process.Kill();
-        }
-        catch (InvalidOperationException)
-        {
-        }
+        Kill();
     }
 
     [GeneratedRegex(@"board: saved (\d+) balls, (-?\d+) points$")]

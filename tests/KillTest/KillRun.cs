@@ -61,10 +61,19 @@ public sealed class KillRun(KillPlan plan)
         var check = new FolderCheck(folder);
         check.Prepare();
         using var display = VirtualDisplay.Start();
+        var retries = 0;
         for (var kill = 0; kill < plan.WindowKills; kill++)
         {
             var run = GameRun.Start(plan.GameDll, folder, random.Next(), display.Name, KillMoment.Random, random.Next(1500, 8000));
             run.Finish(_patience);
+            // The display refusing a client is the machine's trouble, not the game's: that run is tried again.
+            if (run.ExitedByItself && run.Tail.Any(line => line.Contains("Failed to open display", StringComparison.Ordinal)) && retries++ < 5)
+            {
+                progress?.Invoke("window: the display refused the game; trying again");
+                kill--;
+                Thread.Sleep(1000);
+                continue;
+            }
             Count(counts, check.Check(run, window: true, aimed: false), progress);
         }
     }
@@ -106,10 +115,14 @@ public sealed class VirtualDisplay : IDisposable
         var server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
-        var number = server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb gave no display");
-        // Seen once: the first client after the number came could not open the display yet.
-        Thread.Sleep(1000);
-        return new VirtualDisplay(server, ":" + number.Trim());
+        var number = (server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb gave no display")).Trim();
+        // The number can come before the server takes clients: wait for its socket.
+        var socket = "/tmp/.X11-unix/X" + number;
+        for (var waited = 0; !File.Exists(socket) && waited < 100; waited++)
+        {
+            Thread.Sleep(100);
+        }
+        return new VirtualDisplay(server, ":" + number);
     }
 
     public void Dispose()

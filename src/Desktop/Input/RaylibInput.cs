@@ -64,12 +64,16 @@ public sealed class RaylibInput : IDisposable
             return;
         }
         var mouse = GetMousePosition();
-        MousePoint = mouse;
+        MousePoint = IsCursorOnScreen() ? mouse : null;
         var box = view.Box;
         _pointer.Sample(IsMouseButtonDown(MouseButton.Left), box.Contains(mouse), box.ToGameView(mouse, view.Width, view.Height, clamp: true));
     }
 
     public void Flush() => _pointer.Flush();
+
+    /// <summary>The mouse in game-view pixels while it is over the view, else null.</summary>
+    public Vector2? HoverPoint(GameView view) =>
+        MousePoint is { } mouse && view.Box.Contains(mouse) ? view.Box.ToGameView(mouse, view.Width, view.Height) : null;
 
     public void Dispose() => _native?.Dispose();
 

@@ -4,20 +4,28 @@ using static Raylib_cs.Raylib;
 
 namespace Orbleen.Desktop.Windowing;
 
-/// <summary>The one native window: resizable, titled "Orbleen", 9:16 and about 85 % of the monitor's height.</summary>
+/// <summary>
+/// The one native window: resizable, titled "Orbleen", at full resolution on high-density screens. It opens where
+/// it was last left (see <see cref="WindowMemory"/>), or 9:16 at about 85 % of the monitor's height.
+/// </summary>
 public static class GameWindow
 {
     public const string Title = "Orbleen";
+
+    /// <summary>Small enough for any screen, large enough that the buttons stay easy to hit.</summary>
+    public const int MinWidth = 360;
+    public const int MinHeight = 640;
+
     private const float MonitorHeightShare = 0.85f;
     private const string IconResource = "Sprites/Balls/fruit1.png";
     private const int IconSize = 64;
 
     /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is none to be had.</summary>
-    public static void Open()
+    public static void Open(WindowMemory memory)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         // AlwaysRunWindow keeps the loop running while minimised, so the pause is seen and the resume too.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HighDpiWindow);
         if (DisplayProbe.WhyNoWindow() is { } reason)
         {
             throw new WindowUnavailableException(reason);
@@ -30,15 +38,69 @@ public static class GameWindow
         }
         // Escape is the game's back key, not a way out of the program.
         SetExitKey(KeyboardKey.Null);
-        SetWindowMinSize(270, 480);
-        FitToMonitor();
+        SetWindowMinSize(MinWidth, MinHeight);
+        if (memory.Windowed is not { } saved || !MoveTo(saved))
+        {
+            FitToMonitor();
+        }
         SetIcon();
+        if (memory.Fullscreen)
+        {
+            ToggleFullscreen();
+        }
     }
 
     public static void Close() => CloseWindow();
 
     /// <summary>The platform's window: the GLFWwindow on Linux, the HWND on Windows, the NSWindow on macOS.</summary>
     public static unsafe nint Handle => (nint)GetWindowHandle();
+
+    /// <summary>Borderless over the whole of the window's monitor; the game view keeps its shape between bars.</summary>
+    public static bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Into borderless fullscreen on the window's monitor, or back to the window it was.</summary>
+    public static void ToggleFullscreen()
+    {
+        ToggleBorderlessWindowed();
+        Log.Info(IsFullscreen ? "window: fullscreen" : "window: windowed");
+    }
+
+    /// <summary>The window's rectangle on the desktop now.</summary>
+    public static ScreenRect Bounds()
+    {
+        var position = GetWindowPosition();
+        return new ScreenRect((int)position.X, (int)position.Y, GetScreenWidth(), GetScreenHeight());
+    }
+
+    private static List<ScreenRect> Monitors()
+    {
+        var monitors = new List<ScreenRect>();
+        for (var i = 0; i < GetMonitorCount(); i++)
+        {
+            var origin = GetMonitorPosition(i);
+            if (GetMonitorWidth(i) > 0 && GetMonitorHeight(i) > 0)
+            {
+                monitors.Add(new ScreenRect((int)origin.X, (int)origin.Y, GetMonitorWidth(i), GetMonitorHeight(i)));
+            }
+        }
+        return monitors;
+    }
+
+    /// <summary>Puts the window where it was, moved onto a monitor there is now; false when there is none.</summary>
+    private static bool MoveTo(ScreenRect saved)
+    {
+        if (WindowPlacement.Fit(saved, Monitors(), MinWidth, MinHeight) is not { } placed)
+        {
+            return false;
+        }
+        SetWindowSize(placed.Width, placed.Height);
+        SetWindowPosition(placed.X, placed.Y);
+        if (placed != saved)
+        {
+            Log.Info($"window: the remembered {saved} moved onto a monitor as {placed}");
+        }
+        return true;
+    }
 
     private static void SetIcon()
     {

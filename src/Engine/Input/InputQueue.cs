@@ -22,6 +22,13 @@ public sealed class InputQueue
 
     public bool IsPointerDown { get; private set; }
 
+    /// <summary>Where a mouse hovers over the view (screen pixels), or null where nothing hovers (touch, or the
+    /// mouse outside the view). Set by the backend before each frame.</summary>
+    public Vector2? HoverPosition { get; set; }
+
+    /// <summary>True when, this frame, something clickable lies under <see cref="HoverPosition"/> (for a hand cursor).</summary>
+    public bool IsOverClickable { get; set; }
+
     public bool WentDown(Key key) => _keysDown.Contains(key);
 
     /// <summary>True while the key is down (from the frame it went down until the frame it came up).</summary>
@@ -46,6 +53,7 @@ public sealed class InputQueue
 
     internal void Deliver()
     {
+        IsOverClickable = false;
         _keysDown.Clear();
         foreach (var (key, down) in _keys)
         {

@@ -29,6 +29,9 @@ public sealed class NodeTemplate
     /// <summary>The root node's name.</summary>
     public string RootName => _root.Name;
 
+    /// <summary>The root node's own scale, as every copy starts with it.</summary>
+    public System.Numerics.Vector3 RootScale => _root.Scale;
+
     /// <summary>A template from JSON text; null, with a warning, when the text is not a JSON object.</summary>
     public static NodeTemplate? Parse(string name, string json)
     {

@@ -17,7 +17,7 @@ namespace Orbleen.Engine.UI;
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler
 {
     public const float PressedScale = 0.94f;
-    public const float HighlightScale = 1.06f;
+    public const float HighlightScale = 1.08f;
     private const float PressSeconds = 0.06f;
     private static readonly Color _pressedTint = new(0.8f, 0.8f, 0.8f);
     private static readonly Color _disabledTint = new(0.75f, 0.75f, 0.75f, 0.6f);

@@ -15,6 +15,7 @@ namespace Orbleen.Engine.UI;
 public sealed class Canvas : Component, IPointerEventSink
 {
     private PointerRouter? _router;
+    private Button? _hovered;
     private int _laidOutWidth = -1;
     private int _laidOutHeight = -1;
     private float _laidOutScale;
@@ -78,8 +79,37 @@ public sealed class Canvas : Component, IPointerEventSink
 
     protected override void OnDisable()
     {
+        if (_hovered.IsAlive())
+        {
+            _hovered.Hovered = false;
+        }
+        _hovered = null;
         Host.RemovePointerSink(this);
         _router?.Cancel();
+    }
+
+    /// <summary>The button under the hovering mouse looks it, and the host hears that something clickable is there.</summary>
+    protected override void OnUpdate()
+    {
+        var over = Host.Input.HoverPosition is { } point && _router!.Raycast(point) is { } hit && _router.Find<Button>(hit) is { IsInteractable: true } button
+            ? button
+            : null;
+        if (over != _hovered)
+        {
+            if (_hovered.IsAlive())
+            {
+                _hovered.Hovered = false;
+            }
+            _hovered = over;
+            if (over is not null)
+            {
+                over.Hovered = true;
+            }
+        }
+        if (over is not null)
+        {
+            Host.Input.IsOverClickable = true;
+        }
     }
 
     protected override void OnLateUpdate() => Refresh();

@@ -88,15 +88,40 @@ public sealed partial class BallManager
         {
             return true;
         }
+        var capacity = BoxCapacity();
+        var left = 0;
         foreach (var entry in entries)
         {
-            if (JsonToBall(entry) is { } ball)
+            if (_balls.Count >= capacity)
+            {
+                left++;
+            }
+            else if (JsonToBall(entry) is { } ball)
             {
                 _balls.Add(ball);
             }
         }
+        if (left > 0)
+        {
+            Log.Warning($"board: {GameDefines.MapSaveFile} holds more balls than the box can take ({capacity}); left out its last {left} entries");
+        }
         return true;
     }
+
+    // The view's box from the floor up, or the reference view's (portrait 9:16, camera size 5) without a camera.
+    private int BoxCapacity()
+    {
+        var templates = BallThemeManager.Instance?.GetTheme(_theme).templates ?? [];
+        var smallest = templates.Where(template => template is not null).Select(template => template!.RootScale.X).DefaultIfEmpty(0f).Min();
+        if (Engine.Cameras.Camera.Main is { Orthographic: true } camera)
+        {
+            var layout = ScreenWallLayout.FromCamera(camera);
+            return BoardCapacity.MaxBalls(layout.TopRight.X - layout.BottomLeft.X, layout.TopRight.Y - layout.FloorTop, smallest);
+        }
+        return BoardCapacity.MaxBalls(ReferenceHalfHeight * 2f * 9f / 16f, ReferenceHalfHeight - GameDefines.FloorY, smallest);
+    }
+
+    private const float ReferenceHalfHeight = 5f;
 
     /// <summary>Hands the board, as compact JSON, to the background writer.</summary>
     public void SaveFile()

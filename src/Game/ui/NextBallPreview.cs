@@ -68,5 +68,5 @@ public sealed class NextBallPreview : Component
         ball.Sprite = Picture(BallPictures + theme.fileNames[level - 1]);
     }
 
-    private static Sprite? Picture(string path) => Assets.Load<Texture>(path) is { } texture ? new Sprite(texture) : null;
+    private static Sprite? Picture(string path) => Assets.Load<Sprite>(path);
 }

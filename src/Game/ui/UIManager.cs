@@ -94,6 +94,10 @@ public sealed partial class UIManager : Singleton<UIManager>
     {
         uiCamera ??= Node.GetComponentInParent<Canvas>()?.UiCamera;
         AdjustSafeArea();
+        if (Node.GetComponent<PausedSign>() is null)
+        {
+            Node.AddComponent<PausedSign>();
+        }
     }
 
     protected override void OnUpdate()

@@ -1,4 +1,5 @@
 using Orbleen.Engine.Platform;
+using Orbleen.Gameplay;
 using Orbleen.Game.Tests.Persistence;
 using Orbleen.Persistence;
 using Orbleen.Runtime;
@@ -35,6 +36,37 @@ public sealed class MapFileTests : BoardFixture
         Board.NewWaitingBall(() => { });
         Assert.Equal(2, Board.WaitingBall!.Level);
         Assert.Contains("\"m\":4", Json.ToCompact(Board.SaveMap()));
+    }
+
+    [Fact]
+    public void A_file_with_more_balls_than_the_box_can_hold_restores_only_as_many_and_says_so()
+    {
+        var capacity = BoardCapacity.MaxBalls(
+            Camera.OrthographicSize * 2f * Camera.Aspect, Camera.OrthographicSize - GameDefines.FloorY, 0.52f);
+        Assert.InRange(capacity, 150, 400);
+        var entries = string.Join(",", Enumerable.Range(0, 10_000).Select(i => $"[1,{i % 500 - 250},{i % 300 - 300}]"));
+        WriteMapFile("{\"s\":7,\"b\":[" + entries + "]}");
+
+        Board.Reset();
+
+        Assert.Equal(capacity, Board.Balls.Count);
+        Assert.Equal(7, Board.Score);
+        Assert.Contains(LogLines.Lines, l => l.Level == LogLevel.Warning
+            && l.Message == $"board: map.txt holds more balls than the box can take ({capacity}); left out its last {10_000 - capacity} entries");
+        Host.Step(30);
+        Assert.True(Board.Balls.Count <= capacity);
+    }
+
+    [Theory]
+    [InlineData(5.625f, 8.2f, 0.52f, 150, 400)]
+    [InlineData(5.625f, 8.2f, 2.66f, 4, 30)]
+    [InlineData(0.1f, 0.1f, 0.52f, 1, 2)]
+    [InlineData(0f, 8.2f, 0.52f, 0, 0)]
+    [InlineData(5.625f, 8.2f, 0f, 0, 0)]
+    [InlineData(5.625f, 8.2f, float.NaN, 0, 0)]
+    public void The_capacity_follows_the_box_and_the_smallest_ball(float width, float height, float diameter, int least, int most)
+    {
+        Assert.InRange(BoardCapacity.MaxBalls(width, height, diameter), least, most);
     }
 
     [Fact]

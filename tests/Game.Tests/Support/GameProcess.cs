@@ -83,6 +83,15 @@ public sealed class GameProcess : IDisposable
         return _process.ExitCode;
     }
 
+    /// <summary>Sends a signal (15 SIGTERM, 2 SIGINT) to the game, as a system shutting down or Ctrl+C does.</summary>
+    public void Signal(int signal)
+    {
+        if (Kill(_process.Id, signal) != 0)
+        {
+            throw new InvalidOperationException("kill " + signal + " failed: " + System.Runtime.InteropServices.Marshal.GetLastPInvokeError());
+        }
+    }
+
     public void Dispose()
     {
         if (!_process.HasExited)
@@ -112,4 +121,7 @@ public sealed class GameProcess : IDisposable
             return text.ToString();
         }
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 }

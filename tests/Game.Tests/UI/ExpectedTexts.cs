@@ -32,6 +32,7 @@ internal static class ExpectedTexts
         ("Settings", "Settings", "設定", "設定"),
         ("GameOver", "Game Over", "游戲結束", "ゲームオーバー"),
         ("NewBest", "New Best Score!", "新紀錄產生！", "新記録を達成！"),
+        ("Paused", "Paused", "已暫停", "一時停止中"),
         ("Sound", null, "音效", "効果音"),
         ("Music", null, "音樂", "音楽"),
         ("Notification", null, "通知", "通知"),

@@ -31,6 +31,7 @@ public sealed class TextCn : IText
     // Reached only by name, from template labels.
     public string Settings => "設定";
     public string GameOver => "游戲結束";
+    public string Paused => "已暫停";
     public string NewBest => "新紀錄產生！";
     public string Sound => "音效";
     public string Music => "音樂";

@@ -31,6 +31,7 @@ public sealed class TextEn : IText
     // Reached only by name, from template labels.
     public string Settings => "Settings";
     public string GameOver => "Game Over";
+    public string Paused => "Paused";
     public string NewBest => "New Best Score!";
 
     // Shown by the game itself when its files or its data folder fail: the save notice, the start-up refusals.

@@ -31,6 +31,7 @@ public sealed class TextJp : IText
     // Reached only by name, from template labels.
     public string Settings => "設定";
     public string GameOver => "ゲームオーバー";
+    public string Paused => "一時停止中";
     public string NewBest => "新記録を達成！";
     public string Sound => "効果音";
     public string Music => "音楽";

@@ -1,15 +1,16 @@
 using System.Runtime.InteropServices;
 
-namespace Orbleen.Desktop.Windowing;
+namespace Orbleen.Desktop;
 
 /// <summary>
-/// Turns Ctrl+C and a termination request into an ordinary close of the window, so the run ends through the same
-/// path as the close button: the scene is shut down and what it keeps is written.
+/// Turns Ctrl+C and a termination request into an ordinary end of the run, in the window as without one: the
+/// frame loop stops, the scene is shut down and every save still queued is written.
 /// </summary>
 public sealed class StopSignal : IDisposable
 {
     private readonly PosixSignalRegistration[] _registrations;
     private volatile bool _requested;
+    private volatile string _signal = "";
 
     public StopSignal()
     {
@@ -17,6 +18,9 @@ public sealed class StopSignal : IDisposable
     }
 
     public bool IsRequested => _requested;
+
+    /// <summary>The signal that asked for the stop ("SIGTERM"), once one has.</summary>
+    public string Signal => _signal;
 
     public void Dispose()
     {
@@ -29,6 +33,7 @@ public sealed class StopSignal : IDisposable
     private PosixSignalRegistration Register(PosixSignal signal) => PosixSignalRegistration.Create(signal, context =>
     {
         context.Cancel = true;
+        _signal = context.Signal.ToString();
         _requested = true;
     });
 }
