@@ -24,10 +24,10 @@ foreach (var (theme, name) in new[] { (0, "ThemeNumber"), (1, "ThemeAnimal"), (2
     // An X server resets when its last client leaves; give it a moment before the next window.
     Thread.Sleep(500);
 }
-// A merge caught mid-effect: two equal balls dropped onto the filled animal board merge in the window's first
-// frames, so the picture shows the new ball growing in its burst and ring.
+// A merge caught mid-effect: two equal balls put onto the filled animal board merge, and the picture is taken
+// 0.07 s after the new ball is made, in its burst and ring.
 var mergeFile = Path.Combine(outFolder, "board_merge.png");
-var mergeOptions = new LaunchOptions { Seed = seed, Frames = 10, Screenshot = mergeFile };
+var mergeOptions = new LaunchOptions { Seed = seed, Frames = 2, Screenshot = mergeFile };
 failed += new RaylibHost(mergeOptions, host => PlayUntilMerge(host, 1, drops)).Run();
 Console.WriteLine(mergeFile);
 Directory.Delete(dataFolder, recursive: true);
@@ -62,6 +62,14 @@ static void PlayUntilMerge(Host host, int theme, int drops)
     {
         board.MergeTwoBalls(a, b);
     }
+    // Past the slide (0.2 s) into the burst, without drawing; the window's own frames follow.
+    var renderer = host.Renderer;
+    host.Renderer = null;
+    for (var frame = 0; frame < 8; frame++)
+    {
+        host.RunFrame(1f / 30f);
+    }
+    host.Renderer = renderer;
 }
 
 static float PileTop(BallManager board) =>
