@@ -76,7 +76,14 @@ public static class FuzzCampaign
                 start.ArgumentList.Add(arg);
             }
             using var worker = Process.Start(start)!;
-            worker.ErrorDataReceived += (_, _) => { };
+            var errors = new System.Text.StringBuilder();
+            worker.ErrorDataReceived += (_, line) =>
+            {
+                lock (errors)
+                {
+                    errors.Append(errors.Length < 2000 ? line.Data + " | " : "");
+                }
+            };
             worker.BeginErrorReadLine();
             while (worker.StandardOutput.ReadLine() is { } line)
             {
@@ -93,7 +100,10 @@ public static class FuzzCampaign
             if (next < to && worker.ExitCode != 3)
             {
                 // Died without a word about the case it was running: that case crashed the process.
-                results.Add((next, "crash", 0, new FuzzCase(next).Describe() + ": the worker process ended with code " + worker.ExitCode));
+                lock (errors)
+                {
+                    results.Add((next, "crash", 0, $"{new FuzzCase(next).Describe()}: the worker process ended with code {worker.ExitCode}: {errors}"));
+                }
                 next++;
             }
             progress?.Invoke($"cases {from}..{next - 1} done");

@@ -41,7 +41,8 @@ public static class FuzzWorker
         {
             started.Restart();
             Volatile.Write(ref current, number);
-            var line = RunCase(new FuzzCase(number), Path.Combine(folder, "case"));
+            var line = RunCase(new FuzzCase(number), Path.Combine(folder, "case" + number));
+            TryDelete(Path.Combine(folder, "case" + (number - 1)));
             Volatile.Write(ref current, -1);
             Console.Out.WriteLine($"case {number} {line.Status} {line.LogBytes} {(long)started.Elapsed.TotalMilliseconds} {line.Detail}");
         }
@@ -49,14 +50,26 @@ public static class FuzzWorker
         return 0;
     }
 
+    // A stand-in client of the run before may still append to its folder from a thread of its own for a moment.
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+        catch (IOException)
+        {
+            Console.Error.WriteLine("late writer in " + folder + ": " + string.Join(", ", Directory.EnumerateFileSystemEntries(folder).Select(Path.GetFileName)));
+        }
+    }
+
     private readonly record struct Outcome(string Status, long LogBytes, string Detail);
 
     private static Outcome RunCase(FuzzCase fuzz, string folder)
     {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
         Directory.CreateDirectory(folder);
         GoodFiles.WriteAll(folder);
         File.WriteAllBytes(Path.Combine(folder, fuzz.File), fuzz.Make());
