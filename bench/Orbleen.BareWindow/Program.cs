@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
@@ -35,8 +36,12 @@ ClearBackground(Color.DarkBlue);
 EndTextureMode();
 SetTargetFPS(30);
 var end = GetTime() + seconds;
-while (GetTime() < end && !WindowShouldClose())
+// Frame lines as the game prints them, so long frames of the machine itself can be counted.
+var shown = Stopwatch.StartNew();
+var lastShown = 0d;
+for (var frame = 1; GetTime() < end && !WindowShouldClose(); frame++)
 {
+    var start = shown.Elapsed.TotalMilliseconds;
     if (picture is { } texture)
     {
         BeginTextureMode(view);
@@ -48,6 +53,9 @@ while (GetTime() < end && !WindowShouldClose())
     ClearBackground(Color.Black);
     DrawTexturePro(view.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
     EndDrawing();
+    var now = shown.Elapsed.TotalMilliseconds;
+    Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {frame} {(frame == 1 ? 0 : now - lastShown):F2} {now - start:F2}"));
+    lastShown = now;
 }
 if (picture is { } loaded)
 {

@@ -45,7 +45,11 @@ static int RunHost(LaunchOptions options)
     if (!options.Headless)
     {
         var tour = options.Tour is { } folder ? new ShotTour(folder) : null;
-        var code = new RaylibHost(options, host => Start(host, options)) { AfterFrame = tour is null ? null : tour.AfterFrame }.Run();
+        var code = new RaylibHost(options, host => Start(host, options))
+        {
+            AfterFrame = tour is null ? null : tour.AfterFrame,
+            Prepare = options.Scene is null ? GameScene.Prepare : null,
+        }.Run();
         return tour?.Failed == true ? 1 : code;
     }
     using var host = new HeadlessHost(seed: options.Seed ?? GameRandom.Shared.Seed);

@@ -20,12 +20,18 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
     /// <summary>Called with the game view after each shown frame; answering false ends the run.</summary>
     public Func<RenderTexture2D, bool>? AfterFrame { get; init; }
 
+    /// <summary>Work for a worker thread while the window opens (reading and parsing what the scene is built from);
+    /// the scene is built once it is done.</summary>
+    public Action? Prepare { get; init; }
+
     public int Run()
     {
+        var prepared = Prepare is { } prepare ? Task.Run(prepare) : Task.CompletedTask;
         var memory = WindowMemory.Load();
         GameWindow.Open(memory);
         try
         {
+            prepared.Wait();
             using var view = new GameView();
             view.Fit();
             using var host = new Host(view.Width, view.Height, options.Seed);

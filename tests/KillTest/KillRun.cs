@@ -105,18 +105,26 @@ public sealed class VirtualDisplay : IDisposable
 
     public string Name { get; }
 
+    /// <summary>A server on the first free display from :300 on, clear of the low numbers that desktops and
+    /// "xvfb-run -a" take.</summary>
     public static VirtualDisplay Start()
     {
+        var number = 300;
+        while (File.Exists("/tmp/.X" + number + "-lock"))
+        {
+            number++;
+        }
         var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x2200x24", "-nolisten", "tcp" })
+        foreach (var argument in new[] { ":" + number, "-screen", "0", "1280x2200x24", "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(argument);
         }
         var server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
+        server.OutputDataReceived += (_, _) => { };
         server.ErrorDataReceived += (_, _) => { };
+        server.BeginOutputReadLine();
         server.BeginErrorReadLine();
-        var number = (server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb gave no display")).Trim();
-        // The number can come before the server takes clients: wait for its socket.
+        // The server takes clients once its socket is there.
         var socket = "/tmp/.X11-unix/X" + number;
         for (var waited = 0; !File.Exists(socket) && waited < 100; waited++)
         {

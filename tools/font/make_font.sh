@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Cuts the game's font from Noto Sans CJK Bold: ASCII, every character of the text sets and a few symbols,
-# with TrueType outlines, plus its licence and the exact list of codepoints the game loads.
-# Needs: apt-get install -y fonts-noto-cjk fonttools python3-fonttools
+# with TrueType outlines, plus its licence, the exact list of codepoints the game loads, and the font's
+# signed-distance atlas with its glyph metrics.
+# Needs: apt-get install -y fonts-noto-cjk fonttools python3-fonttools, and dotnet
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 
@@ -44,3 +45,7 @@ mv "$work/OrbleenUI.ttf" "$out/OrbleenUI.ttf"
 } > "$out/OFL.txt"
 
 echo "wrote $out/OrbleenUI.ttf ($(stat -c %s "$out/OrbleenUI.ttf") bytes), OFL.txt, OrbleenUI.codepoints.txt"
+
+# The signed-distance atlas and glyph metrics the game reads at start instead of rasterising the font then
+# (a test checks them against the font): made from the new font with the game's own font code, no window needed.
+dotnet run --project tools/font/atlas -c Release -- "$out"

@@ -8,7 +8,8 @@ namespace Orbleen.Bench.Window;
 /// bare Raylib-cs window of the same size run side by side, alternating, in the same run:
 /// the first frame (median of five starts each), the long frames (over 50 ms) of the start-up and of a minute of
 /// autoplay, the time until the first screen takes a click, and the CPU at an idle dialog and in play.
-/// Every game run starts from a fresh data folder (a first start: the theme choice is the first screen).
+/// Every game run starts from a fresh data folder (a first start: the theme choice is the first screen). Both
+/// programs are published for the run as a player gets them (<see cref="Programs"/>).
 /// </summary>
 public sealed partial class WindowBenchmark : IBenchmark
 {
@@ -25,15 +26,46 @@ public sealed partial class WindowBenchmark : IBenchmark
     private static readonly TimeSpan _idleSpan = TimeSpan.FromSeconds(8);
     private static readonly TimeSpan _playSpan = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan _barePlaySpan = TimeSpan.FromSeconds(20);
+    private XvfbServer? _display;
+    private TextWriter? _output;
 
     public void Run(TextWriter output)
     {
-        using var display = XvfbServer.TryStart(output);
-        if (display is null)
+        _output = output;
+        _display = XvfbServer.TryStart(output);
+        if (_display is null)
         {
             return;
         }
-        var programs = Programs.Find();
+        try
+        {
+            Measure(output);
+        }
+        finally
+        {
+            _display.Dispose();
+        }
+    }
+
+    // A new server if ours has ended (it can be ended from outside while other people's runs share the machine).
+    private string Display()
+    {
+        if (!_display!.IsRunning)
+        {
+            _output!.WriteLine("# the Xvfb server ended; starting another");
+            _display.Dispose();
+            _display = XvfbServer.TryStart(_output) ?? throw new InvalidOperationException("Xvfb could not be started again");
+        }
+        return _display.Display;
+    }
+
+    private void Measure(TextWriter output)
+    {
+        using var programs = Programs.Publish(output);
+        if (programs is null)
+        {
+            return;
+        }
         var (width, height) = GameWindowSize();
         string[] bareSize = [width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture)];
 
@@ -46,12 +78,12 @@ public sealed partial class WindowBenchmark : IBenchmark
         var loadingFps = new List<double>();
         for (var i = 0; i < Starts; i++)
         {
-            using (var bare = new WindowProcess(display.Display, programs.Bare, ["first-frame", .. bareSize], withDataFolder: false))
+            using (var bare = new WindowProcess(Display(), programs.Bare, ["first-frame", .. bareSize], withDataFolder: false))
             {
                 bareFirst.Add(bare.WaitForLine("frame 1 ", _startTimeout) ?? double.NaN);
                 bare.WaitForExit(TimeSpan.FromSeconds(10));
             }
-            using var game = new WindowProcess(display.Display, programs.Game, ["--seed", "1"], withDataFolder: true);
+            using var game = new WindowProcess(Display(), programs.Game, ["--seed", "1"], withDataFolder: true);
             var open = game.WaitForLine(InputOpen, _startTimeout) ?? double.NaN;
             Thread.Sleep(200);
             var frames = game.Frames();
@@ -69,39 +101,39 @@ public sealed partial class WindowBenchmark : IBenchmark
         var idleBare = new List<double>();
         for (var i = 0; i < IdleRounds; i++)
         {
-            using (var game = new WindowProcess(display.Display, programs.Game, ["--seed", "1"], withDataFolder: true))
+            using (var game = new WindowProcess(Display(), programs.Game, ["--seed", "1"], withDataFolder: true))
             {
                 game.WaitForLine(InputOpen, _startTimeout);
                 Thread.Sleep(_settle);
-                idleGame.Add(game.MeasureCores(_idleSpan));
+                idleGame.Add(game.MeasureCores(_idleSpan, output));
             }
-            using var bare = new WindowProcess(display.Display, programs.Bare, ["present", .. bareSize, "600"], withDataFolder: false);
+            using var bare = new WindowProcess(Display(), programs.Bare, ["present", .. bareSize, "600"], withDataFolder: false);
             Thread.Sleep(_settle);
-            idleBare.Add(bare.MeasureCores(_idleSpan));
+            idleBare.Add(bare.MeasureCores(_idleSpan, output));
         }
 
-        var playBare = new List<double>();
-        playBare.Add(MeasureBareDraw(display, programs, bareSize));
+        var playBare = new List<(double Cores, int LongFrames)>();
+        playBare.Add(MeasureBareDraw(programs, bareSize, output));
         double playGame;
         int playLong;
         double playLongest;
-        using (var game = new WindowProcess(display.Display, programs.Game, ["--seed", "1", "--autoplay"], withDataFolder: true))
+        using (var game = new WindowProcess(Display(), programs.Game, ["--seed", "1", "--autoplay"], withDataFolder: true))
         {
             game.WaitForLine(InputOpen, _startTimeout);
             var from = game.Seconds;
-            playGame = game.MeasureCores(_playSpan);
+            playGame = game.MeasureCores(_playSpan, output);
             var to = game.Seconds;
             var frames = game.Frames().Where(f => f.ArrivedSeconds > from && f.ArrivedSeconds <= to).ToList();
             playLong = frames.Count(f => f.IntervalMs > LongFrameMs);
             playLongest = frames.Count > 0 ? frames.Max(f => f.IntervalMs) : double.NaN;
         }
-        playBare.Add(MeasureBareDraw(display, programs, bareSize));
+        playBare.Add(MeasureBareDraw(programs, bareSize, output));
 
         output.WriteLine("first_frame_ratio " + F(Median(gameFirst) / Median(bareFirst)));
         output.WriteLine("start_long_frames " + F(Median(startLong)));
         output.WriteLine("play_long_frames " + playLong);
         output.WriteLine("idle_cpu_ratio " + F(Median(idleGame) / Median(idleBare)));
-        output.WriteLine("play_cpu_ratio " + F(playGame / playBare.Average()));
+        output.WriteLine("play_cpu_ratio " + F(playGame / playBare.Average(b => b.Cores)));
         output.WriteLine("first_frame_game_s " + F(Median(gameFirst)));
         output.WriteLine("first_frame_bare_s " + F(Median(bareFirst)));
         output.WriteLine("start_long_frames_each " + string.Join(",", startLong.Select(F)));
@@ -112,15 +144,20 @@ public sealed partial class WindowBenchmark : IBenchmark
         output.WriteLine("idle_cpu_game_cores " + F(Median(idleGame)));
         output.WriteLine("idle_cpu_bare_present_cores " + F(Median(idleBare)));
         output.WriteLine("play_cpu_game_cores " + F(playGame));
-        output.WriteLine("play_cpu_bare_draw_cores " + F(playBare.Average()));
+        output.WriteLine("play_cpu_bare_draw_cores " + F(playBare.Average(b => b.Cores)));
+        output.WriteLine("play_long_frames_bare_draw_per_60s " + F(playBare.Sum(b => b.LongFrames) * _playSpan.TotalSeconds / (playBare.Count * _barePlaySpan.TotalSeconds)));
         output.WriteLine("play_longest_frame_ms " + F(playLongest));
     }
 
-    private static double MeasureBareDraw(XvfbServer display, Programs programs, string[] bareSize)
+    // The bare loop's cores, and its frames over 50 ms in the span (what the machine itself drops).
+    private (double Cores, int LongFrames) MeasureBareDraw(Programs programs, string[] bareSize, TextWriter output)
     {
-        using var bare = new WindowProcess(display.Display, programs.Bare, ["draw", .. bareSize, "600", programs.Picture], withDataFolder: false);
+        using var bare = new WindowProcess(Display(), programs.Bare, ["draw", .. bareSize, "600", programs.Picture], withDataFolder: false);
         Thread.Sleep(_settle);
-        return bare.MeasureCores(_barePlaySpan);
+        var from = bare.Seconds;
+        var cores = bare.MeasureCores(_barePlaySpan, output);
+        var to = bare.Seconds;
+        return (cores, bare.Frames().Count(f => f.ArrivedSeconds > from && f.ArrivedSeconds <= to && f.IntervalMs > LongFrameMs));
     }
 
     // The game's window: 85 % of the screen's height, 9:16.

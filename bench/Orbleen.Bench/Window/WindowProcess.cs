@@ -14,6 +14,7 @@ public sealed class WindowProcess : IDisposable
     private readonly Process _process;
     private readonly Stopwatch _sinceStart;
     private readonly ConcurrentQueue<(double Seconds, string Line)> _lines = new();
+    private readonly ConcurrentQueue<string> _errors = new();
     private readonly string? _dataFolder;
 
     public WindowProcess(string display, string program, IEnumerable<string> arguments, bool withDataFolder)
@@ -42,7 +43,13 @@ public sealed class WindowProcess : IDisposable
                 _lines.Enqueue((_sinceStart.Elapsed.TotalSeconds, line));
             }
         };
-        _process.ErrorDataReceived += (_, _) => { };
+        _process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line)
+            {
+                _errors.Enqueue(line);
+            }
+        };
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
     }
@@ -94,16 +101,28 @@ public sealed class WindowProcess : IDisposable
     public (double Seconds, string Line)? FindLine(string text) =>
         Lines.Where(l => l.Line.Contains(text, StringComparison.Ordinal)).Select(l => ((double, string)?)l).FirstOrDefault();
 
-    /// <summary>Cores used on average over <paramref name="span"/>, from the process's CPU time (every thread, the GL rasteriser's too).</summary>
-    public double MeasureCores(TimeSpan span)
+    /// <summary>
+    /// Cores used on average over <paramref name="span"/>, from the process's CPU time (every thread, the GL
+    /// rasteriser's too); NaN, with what it printed last on its error output, if the program ended meanwhile.
+    /// </summary>
+    public double MeasureCores(TimeSpan span, TextWriter output)
     {
-        _process.Refresh();
-        var cpuBefore = _process.TotalProcessorTime;
-        var wall = Stopwatch.StartNew();
-        Thread.Sleep(span);
-        _process.Refresh();
-        var cpu = _process.TotalProcessorTime - cpuBefore;
-        return cpu.TotalSeconds / wall.Elapsed.TotalSeconds;
+        try
+        {
+            _process.Refresh();
+            var cpuBefore = _process.TotalProcessorTime;
+            var wall = Stopwatch.StartNew();
+            Thread.Sleep(span);
+            _process.Refresh();
+            var cpu = _process.TotalProcessorTime - cpuBefore;
+            return cpu.TotalSeconds / wall.Elapsed.TotalSeconds;
+        }
+        catch (InvalidOperationException)
+        {
+            output.WriteLine($"# {Path.GetFileName(_process.StartInfo.ArgumentList[0])} ended early (exit code {_process.ExitCode}): "
+                + string.Join(" | ", _errors.TakeLast(5).Concat(_lines.TakeLast(3).Select(l => l.Line))));
+            return double.NaN;
+        }
     }
 
     public void WaitForExit(TimeSpan timeout) => _process.WaitForExit(timeout);

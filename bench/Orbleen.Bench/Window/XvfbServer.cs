@@ -48,9 +48,14 @@ public sealed class XvfbServer : IDisposable
             var waited = Stopwatch.StartNew();
             while (!process.HasExited && waited.Elapsed < TimeSpan.FromSeconds(10))
             {
-                if (File.Exists($"/tmp/.X11-unix/X{number}"))
+                // Another server may have taken the number at the same moment: the lock must name ours.
+                if (File.Exists($"/tmp/.X11-unix/X{number}") && LockOwner(number) is { } owner)
                 {
-                    return new XvfbServer(process, ":" + number);
+                    if (owner == process.Id)
+                    {
+                        return new XvfbServer(process, ":" + number);
+                    }
+                    break;
                 }
                 Thread.Sleep(20);
             }
@@ -72,6 +77,21 @@ public sealed class XvfbServer : IDisposable
             _process.WaitForExit();
         }
         _process.Dispose();
+    }
+
+    /// <summary>False once the server has ended (or been ended by someone else).</summary>
+    public bool IsRunning => !_process.HasExited;
+
+    private static int? LockOwner(int number)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{number}-lock").Trim(), out var pid) ? pid : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
     }
 
     private static string? FindOnPath(string name) =>

@@ -8,14 +8,23 @@ namespace Orbleen.Desktop.Drawing;
 /// <summary>
 /// The labels' fonts on the GPU: each loaded on first use with exactly the characters of its codepoint list, as a
 /// signed-distance atlas rasterised at <see cref="FontFiles.AtlasSize"/>, so one atlas stays sharp at every size
-/// (drawn through <see cref="TextDrawing"/>'s shader). Also the text measurer of the window: advances come from
+/// (drawn through <see cref="TextDrawing"/>'s shader). The atlas is the one shipped beside the font
+/// (<see cref="DistanceAtlas"/>, read ahead on a worker thread), or, when that is missing or stale, made from the font. Also the text measurer of the window: advances come from
 /// the loaded glyphs, which the headless measurer matches. A font that cannot be loaded is reported once; its
 /// text is then measured from the file (if readable) and not drawn.
 /// </summary>
 public sealed class FontAtlas : ITextMeasurer, IDisposable
 {
     private readonly Dictionary<string, Font?> _fonts = [];
+    private readonly Dictionary<string, Task<DistanceAtlas?>> _reading = [];
     private readonly TrueTypeMeasurer _fallback = new();
+
+    /// <summary>Starts reading the default font's shipped atlas on a worker thread, long before the first text.</summary>
+    public FontAtlas()
+    {
+        var codepoints = FontFiles.Codepoints(FontFiles.DefaultFont);
+        _reading[FontFiles.DefaultFont] = Task.Run(() => ReadShipped(FontFiles.DefaultFont, codepoints));
+    }
 
     public Font? Get(string name)
     {
@@ -72,6 +81,11 @@ public sealed class FontAtlas : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
+        foreach (var reading in _reading.Values)
+        {
+            reading.Result?.Dispose();
+        }
+        _reading.Clear();
         foreach (var font in _fonts.Values)
         {
             if (font is { } loaded)
@@ -82,7 +96,7 @@ public sealed class FontAtlas : ITextMeasurer, IDisposable
         _fonts.Clear();
     }
 
-    private static unsafe GlyphInfo* LoadGlyphs(string path, int[] codepoints, FontType type = FontType.Sdf)
+    private static unsafe GlyphInfo* LoadGlyphs(string path, int[] codepoints, FontType type)
     {
         var bytes = File.ReadAllBytes(path);
         fixed (byte* data = bytes)
@@ -92,40 +106,78 @@ public sealed class FontAtlas : ITextMeasurer, IDisposable
         }
     }
 
-    private static unsafe Font? Load(string name)
+    // The shipped atlas when it fits the codepoint list, else one made from the font now (a slow frame, reported).
+    private Font? Load(string name)
     {
         var path = FontFiles.FontPath(name);
-        if (path is null || !File.Exists(path))
-        {
-            Log.Warning($"font {name}: no file, its text is not drawn");
-            return null;
-        }
         var codepoints = FontFiles.Codepoints(name);
         if (codepoints.Length == 0)
         {
             Log.Warning($"font {name}: no characters to load, its text is not drawn");
             return null;
         }
-        var glyphs = LoadGlyphs(path, codepoints);
-        if (glyphs == null)
+        var atlas = _reading.Remove(name, out var reading) ? reading.Result : ReadShipped(name, codepoints);
+        if (atlas is null)
         {
-            Log.Warning($"font {name}: {path} could not be read, its text is not drawn");
+            if (path is null || !File.Exists(path))
+            {
+                Log.Warning($"font {name}: no file, its text is not drawn");
+                return null;
+            }
+            atlas = DistanceAtlas.Build(path, codepoints);
+            if (atlas is null)
+            {
+                Log.Warning($"font {name}: {path} could not be read, its text is not drawn");
+                return null;
+            }
+        }
+        using (atlas)
+        {
+            var font = ToFont(atlas);
+            Log.Info($"font {name}: {codepoints.Length} characters, atlas {font.Texture.Width}x{font.Texture.Height}");
+            return font;
+        }
+    }
+
+    // Reading the shipped atlas is file and CPU work only, so it may run on a worker thread.
+    private static DistanceAtlas? ReadShipped(string name, int[] codepoints)
+    {
+        if (FontFiles.FontPath(name) is not { } path || Path.GetDirectoryName(path) is not { } folder)
+        {
             return null;
         }
-        Rectangle* recs = null;
-        var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, FontFiles.AtlasSize, 0, 1);
+        var atlas = DistanceAtlas.Read(folder, name, codepoints, out var problem);
+        if (atlas is null)
+        {
+            Log.Warning($"font {name}: {problem}; making the atlas from the font, which takes a moment (run tools/font/make_font.sh)");
+        }
+        return atlas;
+    }
+
+    // The glyph tables in raylib's own memory, so UnloadFont frees them as it frees fonts it made itself.
+    private static unsafe Font ToFont(DistanceAtlas atlas)
+    {
+        var count = atlas.Glyphs.Length;
+        var glyphs = (GlyphInfo*)MemAlloc((uint)(count * sizeof(GlyphInfo)));
+        var recs = (Rectangle*)MemAlloc((uint)(count * sizeof(Rectangle)));
+        for (var i = 0; i < count; i++)
+        {
+            var glyph = atlas.Glyphs[i];
+            glyphs[i] = new GlyphInfo { Value = glyph.Codepoint, OffsetX = glyph.OffsetX, OffsetY = glyph.OffsetY, AdvanceX = glyph.AdvanceX };
+            recs[i] = glyph.Area;
+        }
+        var picture = atlas.TakePicture();
         var font = new Font
         {
             BaseSize = FontFiles.AtlasSize,
-            GlyphCount = codepoints.Length,
+            GlyphCount = count,
             GlyphPadding = 0,
             Glyphs = glyphs,
             Recs = recs,
-            Texture = LoadTextureFromImage(atlas),
+            Texture = LoadTextureFromImage(picture),
         };
-        UnloadImage(atlas);
+        UnloadImage(picture);
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        Log.Info($"font {name}: {codepoints.Length} characters, atlas {font.Texture.Width}x{font.Texture.Height}");
         return font;
     }
 }

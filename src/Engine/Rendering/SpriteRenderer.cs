@@ -9,7 +9,18 @@ namespace Orbleen.Engine.Rendering;
 /// </summary>
 public sealed class SpriteRenderer : Renderer
 {
-    public Sprite? Sprite { get; set; }
+    private Sprite? _sprite;
+
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            _sprite = value;
+            // Read ahead from the moment it is set (a template being made, a dialog opening), not when first drawn.
+            value?.Texture.Preload();
+        }
+    }
 
     public Color Color { get; set; } = Color.White;
 

@@ -14,9 +14,20 @@ namespace Orbleen.Engine.UI;
 /// </summary>
 public sealed class Image : Graphic
 {
+    private Sprite? _sprite;
+
     private float _fillAmount = 1f;
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            _sprite = value;
+            // Read ahead from the moment it is set (a template being made, a dialog opening), not when first drawn.
+            value?.Texture.Preload();
+        }
+    }
 
     public FillMethod FillMethod { get; set; }
 

@@ -1,6 +1,7 @@
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Resources;
 using Orbleen.Engine.Scenes;
+using Orbleen.UI;
 
 namespace Orbleen.Runtime;
 
@@ -9,6 +10,19 @@ public static class GameScene
 {
     public const string SceneName = "Scenes/Game";
     public const string SoundManagerTemplate = "Prefabs/SoundManager";
+
+    /// <summary>
+    /// Reads and parses the templates the scene is built from first (the sound manager, the scene, the loading
+    /// view) into the asset cache, touching no scene: safe on a worker thread while the window opens, so that
+    /// <see cref="Load"/> only has to make the nodes.
+    /// </summary>
+    public static void Prepare()
+    {
+        TypeRegistry.Register(typeof(GameScene).Assembly);
+        Assets.Load<NodeTemplate>(SoundManagerTemplate);
+        Assets.Load<NodeTemplate>(SceneName);
+        Assets.Load<NodeTemplate>(UIManager.DialogFolder + nameof(LoadingView));
+    }
 
     public static void Load()
     {
