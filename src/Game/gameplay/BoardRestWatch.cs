@@ -1,6 +1,5 @@
 using System.Collections;
 using Orbleen.Engine.Routines;
-using Orbleen.Engine.Scenes;
 using Orbleen.Runtime;
 
 namespace Orbleen.Gameplay;
