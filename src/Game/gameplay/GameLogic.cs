@@ -74,8 +74,12 @@ public sealed class GameLogic : ComponentBase
     /// </summary>
     private void OnLevelLost(int score)
     {
-        KeepResult(score);
-        BallManager.Instance?.ClearSavedFile();
+        // A disk that refused the record keeps the board file too, until the player goes on: a quit before the
+        // record could be written then resumes the lost game instead of losing it.
+        if (KeepResult(score))
+        {
+            BallManager.Instance?.ClearSavedFile();
+        }
     }
 
     /// <summary>Records the game (unless it was kept when lost), reports it, asks for the banner, clears the board
@@ -99,22 +103,24 @@ public sealed class GameLogic : ComponentBase
 
     /// <summary>
     /// The best score and one more round, written at once rather than at the end of the frame: the board file's
-    /// deletion, requested next, must never reach the disk before them.
+    /// deletion, requested next, must never reach the disk before them. False when the disk refused them.
     /// </summary>
-    private void KeepResult(int score)
+    private bool KeepResult(int score)
     {
         if (GameRuntime.Instance?.userData is not { } record)
         {
-            return;
+            return true;
         }
         _resultKept = true;
         record.FinishLevel(score);
         record.IncRoundCount();
         // A disk that refuses it leaves the record changed, so the record's saver tries again every frame.
-        if (record.TrySave())
+        if (!record.TrySave())
         {
-            Log.Info($"game result kept: {score} points, best {record.highScore}, {record.roundCount} rounds");
+            return false;
         }
+        Log.Info($"game result kept: {score} points, best {record.highScore}, {record.roundCount} rounds");
+        return true;
     }
 
     /// <summary>The theme was changed during a game: the second answer ends that game with its score, the first keeps it.</summary>

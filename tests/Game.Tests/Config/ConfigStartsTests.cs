@@ -3,6 +3,7 @@ extern alias publisher;
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json.Nodes;
+using Orbleen.Fuzz;
 using Orbleen.Config;
 using publisher::Orbleen.ConfigTool;
 using Orbleen.Engine.Hosting;

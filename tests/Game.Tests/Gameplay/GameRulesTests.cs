@@ -90,6 +90,29 @@ public sealed class GameRulesTests : BoardFixture
     }
 
     [Fact]
+    public void A_top_exactly_at_the_limit_does_not_lose_and_a_hair_above_does()
+    {
+        var ball = PlaceBalls("[1,0,100]")[0];
+        var half = 0.5f * ball.Size;
+        var y = GameDefines.LimitY - half;
+        while (y + half > GameDefines.LimitY)
+        {
+            y = MathF.BitDecrement(y);
+        }
+        while (y + half < GameDefines.LimitY)
+        {
+            y = MathF.BitIncrement(y);
+        }
+        Assert.Equal(GameDefines.LimitY, y + half);
+
+        ball.Transform.Position = ball.Transform.Position with { Y = y };
+        Assert.False(Board.ChecksLost());
+
+        ball.Transform.Position = ball.Transform.Position with { Y = y + 1e-4f };
+        Assert.True(Board.ChecksLost());
+    }
+
+    [Fact]
     public void Dead_balls_do_not_lose_and_the_shown_line_stays_until_a_reset()
     {
         var high = PlaceBalls("[1,0,275]")[0];

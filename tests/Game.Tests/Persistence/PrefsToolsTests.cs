@@ -135,7 +135,7 @@ public sealed class PrefsToolsTests : IDisposable
 
         manual.Value = 3;
         manual.Save();
-        Assert.Contains("3", File.ReadAllText(store));
+        Assert.Equal(3, new PreferenceStore(store).GetInt(manual.Key));
     }
 
     [Fact]

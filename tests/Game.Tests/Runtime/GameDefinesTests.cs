@@ -12,9 +12,10 @@ public sealed class GameDefinesTests
         try
         {
             GameDefines.OverrideConfigUrl(null);
-            Assert.Equal("http://" + BuildSettings.ConfigHost + ":81/configs/orbleen", GameDefines.CONFIG_URL);
             Assert.True(Uri.TryCreate(GameDefines.CONFIG_URL, UriKind.Absolute, out var url));
-            Assert.Equal(81, url!.Port);
+            Assert.Equal(
+                ("http", BuildSettings.ConfigHost, 81, "/configs/orbleen", "", ""),
+                (url!.Scheme, url.Host, url.Port, url.AbsolutePath, url.Query, url.UserInfo));
 
             GameDefines.OverrideConfigUrl("http://127.0.0.1:8080/test/");
             Assert.Equal("http://127.0.0.1:8080/test", GameDefines.CONFIG_URL);

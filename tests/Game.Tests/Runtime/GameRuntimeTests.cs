@@ -6,6 +6,7 @@ using Orbleen.Engine.Scenes;
 using Orbleen.Engine.Timing;
 using Orbleen.Events.gameEvents;
 using Orbleen.Game.Tests.Support;
+using Orbleen.Gameplay;
 using Orbleen.Persistence;
 using Orbleen.Runtime;
 
@@ -72,6 +73,60 @@ public sealed class GameRuntimeTests : HostFixture
         Assert.Same(Host.Scene.Find("GameRuntime"), _runtime.Node);
         Assert.Equal([], LogLines.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
+
+    [Fact]
+    public void The_start_up_tasks_run_in_their_order_one_per_frame()
+    {
+        // What each task leaves behind, in queue order; the frame in which each first shows is noted.
+        var tasks = new (string Name, Func<bool> HasRun)[]
+        {
+            ("configuration", () => LogLines.Contains("config loaded: ")),
+            ("network monitor", () => LogLines.Contains("network monitor: ")),
+            ("main-thread runner", RunsOnTheMainThreadAtOnce),
+            ("file writer", () => ThreadFileSaver.Worker is not null),
+            ("settings", () => LogLines.Contains("load settings: ")),
+            ("player record", () => LogLines.Contains("load user: ")),
+            ("advertising", () => LogLines.Contains("admob banner init: ")),
+            ("first ball template", () => BallTemplatesLoaded() >= 1),
+            ("last ball template", () => BallTemplatesLoaded() == 51),
+            ("logic root", () => _runtime.logicRoot is not null),
+            ("game logic", () => _runtime.GetLogic<GameLogic>() is not null),
+            ("record saver", () => _runtime.GetLogic<UserDataLogic>() is not null),
+        };
+        var firstSeen = new Dictionary<string, int>();
+        for (var frame = 0; _gameStartAt is null; frame++)
+        {
+            Assert.True(frame < 600, "GameStart was never sent");
+            Host.Step();
+            foreach (var (name, hasRun) in tasks.Where(t => !firstSeen.ContainsKey(t.Name)))
+            {
+                if (hasRun())
+                {
+                    firstSeen[name] = frame;
+                }
+            }
+        }
+
+        var frames = tasks.Select(t => firstSeen[t.Name]).ToArray();
+        var first = frames[0];
+        Assert.Equal(Enumerable.Range(first, 8), frames[..8]);
+        Assert.Equal(frames[7] + 50, frames[8]);
+        Assert.True(frames[9] > frames[8], "the logic root came before the ball templates were done");
+        Assert.Equal(Enumerable.Range(frames[9], 3), frames[9..]);
+        Assert.True(LogLines.Contains($"start-up: {frames[^1] - first + 1} tasks", LogLevel.Info));
+    }
+
+    private static bool RunsOnTheMainThreadAtOnce()
+    {
+        var atOnce = false;
+        var calling = true;
+        MainThreadRunner.Instance!.CallInMainThread(() => atOnce = calling);
+        calling = false;
+        return atOnce;
+    }
+
+    private static int BallTemplatesLoaded() =>
+        BallThemeManager.Instance!.themes.Sum(theme => theme.templates.Count(template => template is not null));
 
     [Fact]
     public void Progress_stays_0_for_half_a_second_never_decreases_and_ends_at_exactly_1()
