@@ -3,6 +3,7 @@ using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 using Orbleen.Gameplay;
 using Orbleen.Persistence;
+using Orbleen.Simulation;
 
 namespace Orbleen.Bench;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Rendering;
 using Orbleen.Gameplay;
+using Orbleen.Simulation;
 
 namespace Orbleen.Bench;
 

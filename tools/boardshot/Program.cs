@@ -2,6 +2,7 @@ using Orbleen.Desktop;
 using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 using Orbleen.Gameplay;
+using Orbleen.Simulation;
 
 // Pictures of a board in mid-game, one per theme: each plays a game headless with the demo player until the box
 // is well filled (a number of drops, or the pile at rest above the limit line's showing height), then opens the window, shows that board for a few frames and saves the view as a PNG.

@@ -2,9 +2,10 @@ using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Scenes;
 using Orbleen.Events;
+using Orbleen.Gameplay;
 using Orbleen.Runtime;
 
-namespace Orbleen.Gameplay;
+namespace Orbleen.Simulation;
 
 /// <summary>
 /// Whole games played headless by the demo player, one seed each, on one board: what each game scored and
