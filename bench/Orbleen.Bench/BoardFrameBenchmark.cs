@@ -1,9 +1,8 @@
 using System.Diagnostics;
 using Orbleen.Engine.Hosting;
-using Orbleen.Engine.Platform;
 using Orbleen.Engine.Scenes;
 using Orbleen.Gameplay;
-using Orbleen.Persistence;
+using Orbleen.Simulation;
 
 namespace Orbleen.Bench;
 
@@ -17,21 +16,7 @@ public sealed class BoardFrameBenchmark : IBenchmark
     private const int Games = 6;
     private const float FullTop = 2.5f;
 
-    public void Run(TextWriter output)
-    {
-        var data = Directory.CreateTempSubdirectory("orbleen-bench-board-").FullName;
-        DataFolder.Configure(data);
-        try
-        {
-            Measure(output);
-        }
-        finally
-        {
-            ThreadFileSaver.Shutdown();
-            DataFolder.Configure(null);
-            Directory.Delete(data, recursive: true);
-        }
-    }
+    public void Run(TextWriter output) => BoardBenchData.Run("board", () => Measure(output));
 
     private static void Measure(TextWriter output)
     {

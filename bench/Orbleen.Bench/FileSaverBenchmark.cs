@@ -6,6 +6,7 @@ using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 using Orbleen.Gameplay;
 using Orbleen.Persistence;
+using Orbleen.Simulation;
 
 namespace Orbleen.Bench;
 
@@ -32,11 +33,12 @@ public sealed class FileSaverBenchmark : IBenchmark
             {
                 throw new InvalidOperationException("the benchmark's board was not read");
             }
-            host.Step(2);
             var (median, mean) = MeasureRequest(board);
             output.WriteLine("save_request_us " + Format(median));
             output.WriteLine("save_request_mean_us " + Format(mean));
-            output.WriteLine("save_board_bytes " + Json.ToCompact(board.SaveMap()).Length);
+            var saved = board.SaveMap();
+            output.WriteLine("save_board_balls " + (saved["b"] as JsonArray)?.Count);
+            output.WriteLine("save_board_bytes " + Json.ToCompact(saved).Length);
             output.WriteLine("writer_idle_cpu_pct " + MeasureIdleCpu().ToString("0.######", CultureInfo.InvariantCulture));
             ThreadFileSaver.Shutdown();
         }
@@ -97,13 +99,13 @@ public sealed class FileSaverBenchmark : IBenchmark
     private static long CpuNanoseconds(string task) =>
         long.Parse(File.ReadAllText(task + "/schedstat").Split(' ')[0], CultureInfo.InvariantCulture);
 
-    // Thirty balls of mixed levels spread over the box, as a board in mid-game.
+    // Thirty balls of levels 1 to 6 in rows of five over the box, as a board in mid-game; no two equal balls touch.
     private static JsonObject Board()
     {
         var balls = new JsonArray();
         for (var i = 0; i < BoardBalls; i++)
         {
-            balls.Add(MapBallEntry.ToJson(1 + i * 7 % 6, new Vector3(-2.2f + i % 6 * 0.88f, -2.6f + i / 6 * 0.9f, 0f)));
+            balls.Add(MapBallEntry.ToJson(1 + i % 6, new Vector3(-2.2f + i % 5 * 1.1f, -2.6f + i / 5 * 1.15f, 0f)));
         }
         return new JsonObject { ["w"] = 2, ["s"] = 1234, ["m"] = 6, ["b"] = balls };
     }

@@ -1,9 +1,8 @@
 using System.Diagnostics;
 using Orbleen.Engine.Hosting;
-using Orbleen.Engine.Platform;
 using Orbleen.Engine.Rendering;
 using Orbleen.Gameplay;
-using Orbleen.Persistence;
+using Orbleen.Simulation;
 
 namespace Orbleen.Bench;
 
@@ -17,21 +16,7 @@ public sealed class MergeEffectBenchmark : IBenchmark
     private const int Frames = 600;
     private const int Shows = 200;
 
-    public void Run(TextWriter output)
-    {
-        var data = Directory.CreateTempSubdirectory("orbleen-bench-effect-").FullName;
-        DataFolder.Configure(data);
-        try
-        {
-            Measure(output);
-        }
-        finally
-        {
-            ThreadFileSaver.Shutdown();
-            DataFolder.Configure(null);
-            Directory.Delete(data, recursive: true);
-        }
-    }
+    public void Run(TextWriter output) => BoardBenchData.Run("effect", () => Measure(output));
 
     private static void Measure(TextWriter output)
     {

@@ -1,4 +1,5 @@
 using Orbleen.Desktop;
+using Orbleen.Desktop.Testing;
 using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Scenes;
@@ -78,7 +79,7 @@ static void Start(Host host, LaunchOptions options)
             AdsTestScene.Build(host);
             break;
         case LaunchOptions.BoxTestScene:
-            TestScene.Build(host);
+            BoxTestScene.Build(host);
             break;
         default:
             GameScene.Load();

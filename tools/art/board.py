@@ -184,7 +184,7 @@ def ring():
     """A soft white ring, the wave a merge sends out; tinted by the ball colour when it plays."""
     n = 128 * A.SS
     _, _, r = A.grid(n)
-    alpha = np.exp(-((r - 0.78) / 0.09) ** 2) * 0.9 + np.exp(-((r - 0.7) / 0.25) ** 2) * 0.18
+    alpha = np.exp(-((r - 0.78) / 0.11) ** 2) + np.exp(-((r - 0.7) / 0.25) ** 2) * 0.25
     alpha *= 1 - A.smoothstep(0.92, 1.0, r)
     return A.downsample(A.from_np(A.layer((1.0, 1.0, 1.0), alpha)), 128)
 

@@ -2,10 +2,11 @@ using Orbleen.Desktop;
 using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 using Orbleen.Gameplay;
+using Orbleen.Simulation;
 
-// Pictures of a board in mid-game, one per theme: each plays a game headless with the demo player until the box
+// Pictures of a board in mid-game, one per theme: each plays the game's turn cycle headless until the box
 // is well filled (a number of drops, or the pile at rest above the limit line's showing height), then opens the window, shows that board for a few frames and saves the view as a PNG.
-// Usage: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --project tools/boardshot -- [out folder] [drops] [seed]
+// Usage: xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" dotnet run --project tools/boardshot -- [out folder] [drops] [seed]
 var outFolder = Path.GetFullPath(args.Length > 0 ? args[0] : "out/boardshots");
 var drops = args.Length > 1 ? int.Parse(args[1]) : 45;
 var seed = args.Length > 2 ? int.Parse(args[2]) : 7;
@@ -24,10 +25,10 @@ foreach (var (theme, name) in new[] { (0, "ThemeNumber"), (1, "ThemeAnimal"), (2
     // An X server resets when its last client leaves; give it a moment before the next window.
     Thread.Sleep(500);
 }
-// A merge caught mid-effect: two equal balls dropped onto the filled animal board merge in the window's first
-// frames, so the picture shows the new ball growing in its burst and ring.
+// A merge caught mid-effect: two equal balls put onto the filled animal board merge, and the picture is taken
+// 0.07 s after the new ball is made, in its burst and ring.
 var mergeFile = Path.Combine(outFolder, "board_merge.png");
-var mergeOptions = new LaunchOptions { Seed = seed, Frames = 10, Screenshot = mergeFile };
+var mergeOptions = new LaunchOptions { Seed = seed, Frames = 2, Screenshot = mergeFile };
 failed += new RaylibHost(mergeOptions, host => PlayUntilMerge(host, 1, drops)).Run();
 Console.WriteLine(mergeFile);
 Directory.Delete(dataFolder, recursive: true);
@@ -62,6 +63,14 @@ static void PlayUntilMerge(Host host, int theme, int drops)
     {
         board.MergeTwoBalls(a, b);
     }
+    // Past the slide (0.2 s) into the burst, without drawing; the window's own frames follow.
+    var renderer = host.Renderer;
+    host.Renderer = null;
+    for (var frame = 0; frame < 8; frame++)
+    {
+        host.RunFrame(1f / 30f);
+    }
+    host.Renderer = renderer;
 }
 
 static float PileTop(BallManager board) =>

@@ -55,7 +55,8 @@ def game_dialog():
     float_template = node("floatScore", rect((440, 150)), [
         label("+0", 88, WHITE, outline=8, outline_color="#3D2A5CFF"),
         {"type": "FloatingScore", "fields": {"label": "#floatScore/Label"}}], id="floatScore")
-    combo = node("combo", rect((440, 300), (0, 330)), [image("combo2"), clips("ComboPulse", play_on_enable="ComboPulse")],
+    # Below the waiting ball, which it would hide while the player aims.
+    combo = node("combo", rect((440, 300), (0, 180)), [image("combo2"), clips("ComboPulse", play_on_enable="ComboPulse")],
                  id="combo", active=False)
     cont = text_button("continueButton", "button_primary", (560, 160), (0, -200), [call(me, "OnContinue")],
                        tid="Continue", icon="icon_continue")
@@ -138,14 +139,14 @@ def theme_item(i, theme):
 def themes_dialog():
     me = "#root/ThemesDialog"
     # The start button sits under the panel, so the later dialog, without it, leaves no empty room.
-    panel = picture("panel", "panel", (960, 1180), (0, 120), [
+    panel = picture("panel", "panel", (960, 1180), (0, 150), [
         ribbon("SelectTheme", 660, (0, 560)),
         node("close", rect((110, 110), (430, 550)), [], [
             round_button("closeButton", "button_round_red", "icon_close", (0, 0), [call(me, "OnClose")], size=110, back=True),
         ], id="close"),
         *[theme_item(i, t) for i, t in enumerate(THEMES)],
     ])
-    start = text_button("start", "button_primary", (520, 160), (0, -590), [call(me, "OnStart")], tid="Start",
+    start = text_button("start", "button_primary", (520, 160), (0, -560), [call(me, "OnStart")], tid="Start",
                         icon="icon_start", id="start")
     component = {"type": "ThemesDialog", "fields": {
         "items": [f"#item{i}" for i in range(len(THEMES))], "startButton": "#start", "closeButton": "#close"}}

@@ -8,7 +8,7 @@ namespace Orbleen.Desktop.Drawing;
 /// <summary>
 /// Pictures on the GPU, kept until the window closes. A picture is read from the engine texture's file (decoded, with
 /// its smaller levels made) on a worker thread when it is preloaded, and otherwise when first drawn; only the upload
-/// happens on the frame. Mipmapped and filtered between levels, so a ball stays smooth at every size. A picture that
+/// happens on the frame. Mipmapped and filtered bilinearly within the nearest level, so a ball stays smooth at every size. A picture that
 /// cannot be loaded is reported once and then answers nothing.
 /// </summary>
 public sealed class TextureCache : IDisposable
@@ -111,7 +111,9 @@ public sealed class TextureCache : IDisposable
             Log.Warning($"texture: {source.Name} could not be put on the GPU");
             return default;
         }
-        SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Bilinear from the nearest level: smooth at every size, and under software GL about half the cost of
+        // blending two levels (trilinear) for a screen full of pictures.
+        SetTextureFilter(texture, TextureFilter.Bilinear);
         SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }

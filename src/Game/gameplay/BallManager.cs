@@ -1,10 +1,15 @@
+using System.Collections;
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Orbleen.Engine.Cameras;
 using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Rendering;
 using Orbleen.Engine.Resources;
 using Orbleen.Engine.Scenes;
+using Orbleen.Engine.Timing;
+using Orbleen.Engine.Tweens;
+using Orbleen.Events.gameEvents;
 using Orbleen.Persistence;
 using Orbleen.Runtime;
 using Orbleen.UI;
@@ -12,12 +17,15 @@ using Orbleen.UI;
 namespace Orbleen.Gameplay;
 
 /// <summary>
-/// The board: the walled box with its balls, the waiting ball at the top, the aiming line, the limit line and the
-/// background. It makes every ball, aims and drops the waiting ball, merges equal balls, keeps the score and saves
-/// itself. The main game screen drives it: <see cref="Reset"/>, <see cref="StartGame"/>, then per turn
-/// <see cref="NewWaitingBall"/>, the pointer calls, <see cref="DropBall"/> and <see cref="ChecksLost"/>.
+/// The board: the walled box with its balls and the waiting ball at the top. It makes every ball, aims and drops
+/// the waiting ball, merges equal balls, keeps the score and reads and writes the board file. Its helpers do the
+/// rest: <see cref="BoardRestWatch"/> saves the board at rest, <see cref="LosingTest"/> judges a turn and shows the
+/// limit line, <see cref="GameOverSweep"/> clears the box at the end, <see cref="MergeEffectPool"/> and
+/// <see cref="AimingLine"/> are what the player sees of merges and aim. The main game screen drives it:
+/// <see cref="Reset"/>, <see cref="StartGame"/>, then per turn <see cref="NewWaitingBall"/>, the pointer calls,
+/// <see cref="DropBall"/> and <see cref="ChecksLost"/>.
 /// </summary>
-public sealed partial class BallManager : ComponentBase
+public sealed class BallManager : ComponentBase
 {
     /// <summary>The floor picture's node; placed on the floor's top.</summary>
     public Node? floorRoot;
@@ -37,6 +45,13 @@ public sealed partial class BallManager : ComponentBase
     public Sprite[] bgs = [];
 
     private const float DefaultCamHeight = 5f;
+    private const float GrowInDuration = 0.2f;
+    private const float GlideSpeed = 10f;
+    private const float WaitingBallZ = -1f;
+    private const int HighestWaitingLevel = 4;
+    private const float MergeSlideDuration = 0.2f;
+    private const float WinVoiceDelay = 0.3f;
+    private const float ScoreLabelRaise = 0.4f;
 
     private static BallManager? _instance;
 
@@ -54,11 +69,14 @@ public sealed partial class BallManager : ComponentBase
     private int _nextLevel = 1;
     private int _theme;
 
-    // Something on the board changed since the file was last written; the stability watch saves it at rest.
-    private bool _changedSinceSave;
+    // Merges between their start and the new ball: a reset drops them, a save counts their outcome.
+    private readonly List<MergeInFlight> _merges = [];
 
-    // The balls in play as the file was last written: level and position in hundredths.
-    private readonly List<(int Level, int X, int Y)> _savedBalls = [];
+    private readonly BoardRestWatch _restWatch;
+    private readonly LosingTest _losingTest;
+    private readonly GameOverSweep _sweep;
+    private readonly MergeEffectPool _mergeEffects;
+    private readonly AimingLine _aimingLine;
 
     static BallManager()
     {
@@ -68,6 +86,11 @@ public sealed partial class BallManager : ComponentBase
     public BallManager()
     {
         _instance = this;
+        _restWatch = new BoardRestWatch(this);
+        _losingTest = new LosingTest(this);
+        _sweep = new GameOverSweep(this, _balls, _losingTest);
+        _mergeEffects = new MergeEffectPool(this);
+        _aimingLine = new AimingLine(this);
     }
 
     public static BallManager? Instance => _instance;
@@ -83,6 +106,16 @@ public sealed partial class BallManager : ComponentBase
     public Ball? WaitingBall => _waitingBall;
 
     public bool IsStarted => _isStarted;
+
+    /// <summary>The level of the ball that waits after the current one.</summary>
+    public int NextLevel => _nextLevel;
+
+    /// <summary>The score the game ends with once the sweep has cleared every ball still in the box: known as
+    /// soon as the game is lost, so the result can be kept before the sweep has run.</summary>
+    public int ScoreAfterSweep => _sweep.ScoreAfter(_score);
+
+    /// <summary>Points for a ball of a level: 5 × ⌈(L × (5L + 2) + 23) ÷ 5⌉, the division done in floats.</summary>
+    public static int GetScore(int level) => 5 * (int)MathF.Ceiling((level * (5 * level + 2) + 23) / 5f);
 
     /// <summary>Clears the board for a new game and restores the board file if there is one.</summary>
     public void Reset()
@@ -100,6 +133,7 @@ public sealed partial class BallManager : ComponentBase
         _waitingBallMoving = false;
         _waitingBallPendingDrop = false;
         CancelMerges();
+        _sweep.Stop();
 
         _maxBall = 1;
         _score = 0;
@@ -109,8 +143,8 @@ public sealed partial class BallManager : ComponentBase
         _nextLevel = 1;
         _theme = GameRuntime.Instance?.userData.curTheme ?? 0;
 
-        ShowShootLine(false);
-        limitLine?.SetActive(false);
+        _aimingLine.Show(false);
+        _losingTest.ShowLine(false);
         LoadFile();
     }
 
@@ -157,7 +191,7 @@ public sealed partial class BallManager : ComponentBase
     /// <summary>Takes a ball that left the playing area off the board and destroys it.</summary>
     public void RemoveBall(Ball ball)
     {
-        _changedSinceSave = true;
+        _restWatch.MarkChanged();
         _balls.Remove(ball);
         ball.Die();
         ball.Node.Destroy();
@@ -179,18 +213,398 @@ public sealed partial class BallManager : ComponentBase
         bg.Node.GetComponent<FixedSpriteSize>()?.UpdateSize();
     }
 
+    // The waiting ball
+
+    /// <summary>Makes the next waiting ball at the top and calls <paramref name="callback"/> once it has grown in.</summary>
+    public void NewWaitingBall(Action callback)
+    {
+        if (_waitingBall.IsAlive())
+        {
+            _waitingBall.Node.Destroy();
+        }
+        _waitingBall = CreateBall(_nextLevel, 0f, GameDefines.LimitY);
+        _waitingBallMoving = false;
+        _waitingBallPendingDrop = false;
+        _nextLevel = GameRandom.Shared.Range(1, Math.Min(HighestWaitingLevel, _maxBall) + 1);
+        if (_waitingBall is not { } ball)
+        {
+            return;
+        }
+
+        ball.Prepare();
+        ball.Transform.LocalScale = Vector3.Zero;
+        ball.Transform.Position = new Vector3(0f, GameDefines.LimitY - ball.Size / 2f, WaitingBallZ);
+        SaveFile();
+        ball.Node.TweenScale(ball.Size, GrowInDuration).OnComplete(() =>
+        {
+            _aimingLine.Show(true);
+            UpdateShootLine(0f);
+            callback();
+        });
+    }
+
+    /// <summary>Keeps a ball of radius <paramref name="r"/> between the side walls, which are the view's edges.</summary>
+    public float ClampX(float x, float r)
+    {
+        var hw = _camHeight * Screen.Width / (float)Screen.Height;
+        return Math.Clamp(x, r - hw, hw - r);
+    }
+
+    /// <summary>Lets the waiting ball glide to <paramref name="x"/> at a steady speed.</summary>
+    public void MoveWaitingBallX(float x)
+    {
+        if (_waitingBall is not { } ball || _waitingBallMoving)
+        {
+            return;
+        }
+        var target = ClampX(x, ball.Size / 2f);
+        _waitingBallMoving = true;
+        _aimingLine.Show(false);
+        var distance = MathF.Abs(ball.Transform.Position.X - target);
+        if (distance == 0f)
+        {
+            EndGlide(target);
+            return;
+        }
+        ball.Node.TweenMoveX(target, distance / GlideSpeed).OnComplete(() => EndGlide(target));
+    }
+
+    /// <summary>Puts the waiting ball at <paramref name="x"/> at once, unless it is gliding.</summary>
+    public void SetWaitingBallX(float x)
+    {
+        if (_waitingBall is not { } ball || _waitingBallMoving)
+        {
+            return;
+        }
+        var clamped = ClampX(x, ball.Size / 2f);
+        var position = ball.Transform.Position;
+        ball.Transform.Position = position with { X = clamped };
+        UpdateShootLine(clamped);
+    }
+
+    /// <summary>Draws the aiming line from the bottom of the waiting ball down to the first thing below it.</summary>
+    public void UpdateShootLine(float x) => _aimingLine.Draw(x, _waitingBall?.Size ?? 0f);
+
+    /// <summary>Drops the waiting ball, or marks it to drop when its glide ends.</summary>
+    public void DropBall()
+    {
+        if (_waitingBall is not { } ball)
+        {
+            return;
+        }
+        if (_waitingBallMoving)
+        {
+            _waitingBallPendingDrop = true;
+            return;
+        }
+        _waitingBallPendingDrop = false;
+        _aimingLine.Show(false);
+        var position = ball.Transform.Position;
+        ball.Transform.Position = position with { Z = 0f };
+        ball.Drop();
+        _balls.Add(ball);
+        _restWatch.MarkChanged();
+        _waitingBall = null;
+    }
+
+    private void EndGlide(float target)
+    {
+        _waitingBallMoving = false;
+        if (_waitingBallPendingDrop)
+        {
+            _waitingBallPendingDrop = false;
+            DropBall();
+            return;
+        }
+        _aimingLine.Show(true);
+        UpdateShootLine(target);
+    }
+
+    // Merges and points
+
+    private sealed record MergeInFlight(Ball A, Ball B, int NewLevel, Vector3 Target, float StartSize)
+    {
+        public Tween? Slide { get; set; }
+    }
+
+    /// <summary>Merges two touching balls of equal level into one of the next level, unless they are at the top level.</summary>
+    public void MergeTwoBalls(Ball a, Ball b)
+    {
+        if (a.Level >= MaxLevel)
+        {
+            return;
+        }
+        _balls.Remove(a);
+        _balls.Remove(b);
+        a.Die();
+        b.Die();
+
+        // The upper ball slides into the lower; with equal heights a moves onto b.
+        var aIsLower = a.Transform.Position.Y < b.Transform.Position.Y;
+        var target = aIsLower ? a.Transform.Position : b.Transform.Position;
+        var moving = aIsLower ? b : a;
+        moving.DisableCollider();
+        SoundManager.Instance?.PlaySound("merge");
+
+        var merge = new MergeInFlight(a, b, a.Level + 1, target, a.Size);
+        _comboCount++;
+        _lastMergeTime = Time.GameTime;
+        _merges.Add(merge);
+        merge.Slide = moving.Node.TweenMove(target, MergeSlideDuration).SetEase(Ease.InBack).OnComplete(() => FinishMerge(merge));
+    }
+
+    /// <summary>The stability watch: saves the board on the first calm test after any change.</summary>
+    public IEnumerator CheckStable() => _restWatch.Watch();
+
+    /// <summary>True when every ball in play is at rest; the waiting ball does not count.</summary>
+    public bool IsAllStable()
+    {
+        foreach (var ball in _balls)
+        {
+            if (!ball.IsStable())
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The losing test of a turn: true when a ball's top stands above the limit; shows the limit line near it.</summary>
+    public bool ChecksLost() => _losingTest.IsLost(_balls);
+
+    /// <summary>
+    /// Starts the game-over sweep, which clears the box ball by ball for points. Merges still in flight land
+    /// first, so their balls are swept with the rest.
+    /// </summary>
+    public void GameOverAnimation()
+    {
+        LandMerges();
+        _sweep.Start();
+    }
+
+    /// <summary>A burst of the ball's colour in front of it, hidden again 2 s later.</summary>
+    public void PlayMergeEffect(Ball ball) => _mergeEffects.Play(ball);
+
+    /// <summary>Adds points won at a place and tells the screen, which floats a label there.</summary>
+    internal void AddPoints(int points, Vector3 place, float size)
+    {
+        _score = Saturating.Add(_score, points);
+        var raised = place + new Vector3(0f, ScoreLabelRaise * size, 0f);
+        var screenPos = _mainCamera?.WorldToScreenPoint(raised) ?? raised;
+        GetEventComp().Send(ScoreChanged.Create(_score));
+        GetEventComp().Send(AddScore.Create(points, screenPos));
+    }
+
+    /// <summary>Ends every merge in flight at once, its new ball and points landed, so nothing lands after the pile
+    /// has been frozen for the game-over sweep.</summary>
+    private void LandMerges()
+    {
+        foreach (var merge in _merges.ToArray())
+        {
+            merge.Slide?.Kill();
+            FinishMerge(merge);
+        }
+    }
+
+    private void FinishMerge(MergeInFlight merge)
+    {
+        _merges.Remove(merge);
+        _restWatch.MarkChanged();
+        if (merge.NewLevel > _maxBall)
+        {
+            _maxBall = merge.NewLevel;
+            this.Delay(WinVoiceDelay, () => SoundManager.Instance?.PlaySound("win_voice"));
+        }
+        DestroyBall(merge.A);
+        DestroyBall(merge.B);
+        if (CreateBall(merge.NewLevel, merge.Target.X, merge.Target.Y) is not { } ball)
+        {
+            return;
+        }
+        PlayMergeEffect(ball);
+        ball.ExpandAnim(merge.StartSize);
+        _balls.Add(ball);
+        AddPoints(GetScore(merge.NewLevel), merge.Target, ball.Size);
+    }
+
+    /// <summary>Drops every merge in flight with its balls: nothing of it lands on a fresh board.</summary>
+    private void CancelMerges()
+    {
+        foreach (var merge in _merges)
+        {
+            DestroyBall(merge.A);
+            DestroyBall(merge.B);
+        }
+        _merges.Clear();
+    }
+
+    private static void DestroyBall(Ball ball)
+    {
+        if (ball.IsAlive())
+        {
+            ball.Node.Destroy();
+        }
+    }
+
+    // The board file
+
+    /// <summary>The board file's entry of one ball.</summary>
+    public static JsonArray BallToJson(Ball ball) => MapBallEntry.ToJson(ball.Level, ball.Transform.Position);
+
+    /// <summary>
+    /// A ball made from an entry, turned by a random whole angle, or none for an invalid entry. A ball whose
+    /// centre lies outside the box (a damaged entry) is moved wholly inside it, keeping its level: it would
+    /// otherwise fall out or hang in the air, after the resumed turn's aim and save had counted it. One that
+    /// only overlaps a wall or the floor, as a pile at rest does, is left for the physics to settle.
+    /// </summary>
+    public Ball? JsonToBall(JsonNode? entry)
+    {
+        if (!MapBallEntry.TryRead(entry, out var level, out var position)
+            || CreateBall(AtMostTopLevel(level), position.X, position.Y) is not { } ball)
+        {
+            return null;
+        }
+        var radius = ball.Size / 2f;
+        var inside = new Vector2(ClampX(position.X, radius), Math.Clamp(position.Y, GameDefines.FloorY + radius, _camHeight - radius));
+        if (inside != position && (ClampX(position.X, 0f) != position.X || position.Y < GameDefines.FloorY || position.Y > _camHeight))
+        {
+            ball.Transform.Position = new Vector3(inside, 0f);
+            Log.Warning($"board: a ball of level {level} stored at ({position.X}, {position.Y}) lay outside the box; moved to ({inside.X}, {inside.Y})");
+        }
+        ball.Transform.LocalRotationZ = GameRandom.Shared.Range(0, 360);
+        return ball;
+    }
+
+    /// <summary>
+    /// The whole board: "w" the waiting ball's level (only when there is one), "s" the score, "m" the highest
+    /// level, "b" the balls in play. A merge in flight counts as done: its new ball and points are in.
+    /// </summary>
+    public JsonObject SaveMap()
+    {
+        var map = new JsonObject();
+        if (_waitingBall.IsAlive())
+        {
+            map["w"] = _waitingBall.Level;
+        }
+        var score = _score;
+        var maxBall = _maxBall;
+        foreach (var merge in _merges)
+        {
+            score = Saturating.Add(score, GetScore(merge.NewLevel));
+            maxBall = Math.Max(maxBall, merge.NewLevel);
+        }
+        map["s"] = score;
+        map["m"] = maxBall;
+        var balls = new JsonArray();
+        foreach (var ball in _balls)
+        {
+            if (InFile(ball))
+            {
+                balls.Add(BallToJson(ball));
+            }
+        }
+        foreach (var merge in _merges)
+        {
+            balls.Add(MapBallEntry.ToJson(merge.NewLevel, merge.Target));
+        }
+        map["b"] = balls;
+        return map;
+    }
+
+    /// <summary>Restores the counters and balls of a parsed board file; false when it is not a JSON object.</summary>
+    public bool LoadMap(JsonNode? value)
+    {
+        if (value is not JsonObject map)
+        {
+            return false;
+        }
+        // No game makes a negative score, and a level below 1 would break the draw of waiting balls: such values
+        // count as missing.
+        _score = BoardFile.ReadCount(map["s"], 0, 0);
+        _maxBall = BoardFile.ReadCount(map["m"], 1, 1);
+        _nextLevel = AtMostTopLevel(BoardFile.ReadCount(map["w"], 1, 1));
+        if (map["b"] is not JsonArray entries)
+        {
+            return true;
+        }
+        var capacity = BoardFile.Capacity(BallThemeManager.Instance?.GetTheme(_theme).templates ?? []);
+        var left = 0;
+        foreach (var entry in entries)
+        {
+            if (_balls.Count >= capacity)
+            {
+                left++;
+            }
+            else if (JsonToBall(entry) is { } ball)
+            {
+                _balls.Add(ball);
+            }
+        }
+        if (left > 0)
+        {
+            Log.Warning($"board: {GameDefines.MapSaveFile} holds more balls than the box can take ({capacity}); left out its last {left} entries");
+        }
+        return true;
+    }
+
+    /// <summary>Hands the board, as compact JSON, to the background writer.</summary>
+    public void SaveFile()
+    {
+        BoardFile.Write(SaveMap());
+        _restWatch.RememberSaved(_balls);
+    }
+
+    /// <summary>Restores the board file as the writes and deletions asked for before leave it.</summary>
+    public void LoadFile()
+    {
+        var text = BoardFile.ReadText();
+        if (text.Length > 0 && !LoadMap(Json.ParseLenient(text)))
+        {
+            Log.Warning("board: " + GameDefines.MapSaveFile + " holds no board; starting empty");
+        }
+    }
+
+    /// <summary>Hands the deletion of the board file to the background writer.</summary>
+    public void ClearSavedFile() => BoardFile.Clear();
+
+    /// <summary>A ball the board file holds: alive and not dead (being merged, or frozen by the sweep).</summary>
+    internal static bool InFile(Ball ball) => ball.IsAlive() && !ball.IsDead();
+
+    /// <summary>A level above the theme's top is drawn as the top ball, so it scores and merges as one.</summary>
+    private int AtMostTopLevel(int level) => MaxLevel > 0 ? Math.Min(level, MaxLevel) : level;
+
     protected override void OnCreate()
     {
         _mainCamera = Camera.Main;
         _camHeight = _mainCamera?.OrthographicSize ?? DefaultCamHeight;
         floorRoot?.Transform.LocalPosition = new Vector3(0f, GameDefines.FloorY, 0f);
         _maxBall = 1;
-        mergeEffect?.SetActive(false);
-        limitLine?.Transform.LocalPosition = new Vector3(0f, GameDefines.LimitY, -0.5f);
-        ShowShootLine(false);
+        _mergeEffects.HideTemplate();
+        _losingTest.PlaceLine();
+        _aimingLine.Show(false);
         _nextLevel = 1;
         _theme = 0;
-        limitLine?.SetActive(false);
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (_waitingBall is { } ball && !_waitingBallMoving)
+        {
+            _aimingLine.KeepOnPile(ball);
+        }
+        if (!_isStarted)
+        {
+            return;
+        }
+        // The combo report: a run of merges ends once more than the combo time has passed without one.
+        if (Time.GameTime - _lastMergeTime > GameDefines.ComboMaxTime)
+        {
+            if (_comboCount > 0)
+            {
+                GetEventComp().Send(ShowCombo.Create(_comboCount));
+            }
+            _comboCount = 0;
+        }
     }
 
     protected override void OnDestroyed()

@@ -21,8 +21,8 @@ public sealed class MergeEffect : Component
     private const float RingStartScale = 0.8f;
     private const float RingEndScale = 1.7f;
     private const float RingGrowthPerLevel = 0.05f;
-    private const float RingWhiteness = 0.15f;
-    private const float RingAlpha = 0.95f;
+    private const float RingWhiteness = 0.05f;
+    private const float RingAlpha = 1f;
 
     public ParticleBurst? sparks;
     public SpriteRenderer? ring;

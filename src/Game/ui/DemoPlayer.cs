@@ -57,7 +57,7 @@ public sealed class DemoPlayer : Component
             switch (top)
             {
                 case GameDialog game when game.continueRoot is { ActiveInHierarchy: true } cont:
-                    yield return AfterPause(ReadSeconds, () => Tap(cont.GetComponentInChildren<Button>()?.Node));
+                    yield return AfterPause(ReadSeconds, () => PointerTaps.Tap(cont.GetComponentInChildren<Button>()?.Node));
                     break;
                 case GameDialog game when game.inputControl is { CanInput: true }:
                     yield return AfterPause(ThinkSeconds, () => Drop(game));
@@ -65,7 +65,7 @@ public sealed class DemoPlayer : Component
                 case GameDialog:
                     break;
                 case ThemesDialog themes when themes.startButton is { ActiveInHierarchy: true } start:
-                    yield return AfterPause(ReadSeconds, () => Tap(start));
+                    yield return AfterPause(ReadSeconds, () => PointerTaps.Tap(start));
                     break;
                 default:
                     yield return AfterPause(ReadSeconds, PressBack);
@@ -91,7 +91,7 @@ public sealed class DemoPlayer : Component
         }
         if (ad.IsAlive())
         {
-            yield return Tap(ad.CloseButton?.Node);
+            yield return PointerTaps.Tap(ad.CloseButton?.Node);
         }
     }
 
@@ -166,19 +166,5 @@ public sealed class DemoPlayer : Component
     {
         var point = camera.WorldToScreenPoint(new Vector3(worldX, 0f, 0f));
         return new Vector2(point.X, point.Y);
-    }
-
-    private static IEnumerator Tap(Node? node)
-    {
-        if (node is null)
-        {
-            yield break;
-        }
-        var centre = PointerTaps.CentreOf(node);
-        PointerTaps.Send(PointerPhase.Down, centre);
-        yield return null;
-        yield return null;
-        PointerTaps.Send(PointerPhase.Up, centre);
-        yield return null;
     }
 }

@@ -14,39 +14,14 @@ public sealed partial class GameDialog
     /// <summary>Seconds between the game-over panel and its continue button.</summary>
     public const float ContinueDelay = 0.5f;
 
-    public void OnInputDown(Vector3 pos) => Board?.MoveWaitingBallX(pos.X);
+    public void OnInputDown(Vector3 pos) => Turns.AimAt(pos.X);
 
-    public void OnInputDrag(Vector3 pos) => Board?.SetWaitingBallX(pos.X);
+    public void OnInputDrag(Vector3 pos) => Turns.Follow(pos.X);
 
-    public void OnInputDrop(Vector3 pos)
-    {
-        Board?.DropBall();
-        NewTurn();
-    }
+    public void OnInputDrop(Vector3 pos) => Turns.Drop();
 
     /// <summary>Locks input while the dropped ball settles, then either ends the game or hangs the next ball.</summary>
-    public void NewTurn()
-    {
-        SetInput(false);
-        this.Delay(GameDefines.TurnInterval, EndTurn);
-    }
-
-    private void EndTurn()
-    {
-        if (Board is not { } board)
-        {
-            return;
-        }
-        if (board.ChecksLost())
-        {
-            board.StopGame();
-            board.GameOverAnimation();
-            // The game-flow logic keeps the result, then clears the board file.
-            GetEventComp().Send(PuzzleLevelLost.Create(board.ScoreAfterSweep));
-            return;
-        }
-        board.NewWaitingBall(() => SetInput(true));
-    }
+    public void NewTurn() => Turns.NewTurn();
 
     /// <summary>
     /// The panel for a new best score only when the score beats the best that stood when the game began (the

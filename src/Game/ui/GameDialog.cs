@@ -10,8 +10,8 @@ namespace Orbleen.UI;
 
 /// <summary>
 /// The main game screen over the board: score and best score, the theme, settings, restart and rate buttons, combo
-/// pictures, floating score labels and the game-over panels. It owns the player's turn: pointer input goes to the
-/// board, is locked while a dropped ball settles, and after each turn the board is asked whether the game is lost.
+/// pictures, floating score labels and the game-over panels. It owns the player's turn: pointer input goes to its
+/// <see cref="TurnCycle"/>, which locks it while a dropped ball settles and asks the board whether the game is lost.
 /// A new game always gets a new screen.
 /// </summary>
 public sealed partial class GameDialog : GameDialogBase
@@ -42,15 +42,19 @@ public sealed partial class GameDialog : GameDialogBase
 
     private static BallManager? Board => BallManager.Instance;
 
+    private TurnCycle? _turns;
+
+    /// <summary>The player's turns in this screen's game; they end with the screen.</summary>
+    private TurnCycle Turns => _turns ??= Node.GetComponent<TurnCycle>() ?? Node.AddComponent<TurnCycle>();
+
     // The best score shown when the game began, which the game-over panel compares with.
     private int _bestAtStart;
 
     /// <summary>Starts a game on a reset board and wires the screen to it.</summary>
     public void Init()
     {
-        Board?.Reset();
-        Board?.StartGame();
-        SetInput(false);
+        Turns.onAimingChanged = SetInput;
+        Turns.StartGame();
         if (inputControl is not null)
         {
             inputControl.onPointerDown = OnInputDown;
@@ -67,7 +71,7 @@ public sealed partial class GameDialog : GameDialogBase
         {
             txtBestScore.Text = BestScoreText(_bestAtStart);
         }
-        Board?.NewWaitingBall(() => SetInput(true));
+        Turns.HangBall();
         (Node.GetComponent<KeyboardAim>() ?? Node.AddComponent<KeyboardAim>()).screen = this;
         if (Node.Find("hud") is { } hud)
         {

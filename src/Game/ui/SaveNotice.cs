@@ -1,14 +1,17 @@
 using System.Numerics;
 using Orbleen.Engine;
+using Orbleen.Engine.Cameras;
 using Orbleen.Engine.Scenes;
 using Orbleen.Engine.UI;
 using Orbleen.Persistence;
+using Orbleen.Sdk.Ads.Sandbox;
 
 namespace Orbleen.UI;
 
 /// <summary>
-/// A quiet strip along the bottom of the screen while progress cannot be saved, naming the reason in a word; it
-/// goes as soon as saving works again. Drawn above every dialog and never in the way of a tap.
+/// A quiet strip along the bottom of the screen (above a banner, when one shows) while progress cannot be saved,
+/// naming the reason in a word; it goes as soon as saving works again. Drawn above every dialog and never in the
+/// way of a tap.
 /// </summary>
 public sealed class SaveNotice : Component
 {
@@ -59,6 +62,11 @@ public sealed class SaveNotice : Component
     protected override void OnUpdate()
     {
         var problem = SaveFailureLog.Shared.Current;
+        if (_strip?.RectTransform() is { } strip && Node.RectTransform() is { } whole && Screen.Height > 0)
+        {
+            // Clear of the strip an ad covers at the bottom.
+            strip.AnchoredPosition = new Vector2(0f, SandboxAdLayer.BottomInsetPixels * whole.Rect.Height / Screen.Height);
+        }
         if (problem == _shown || _strip is null || _label is null)
         {
             return;

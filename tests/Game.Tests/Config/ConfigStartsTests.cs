@@ -2,6 +2,7 @@ extern alias publisher;
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json.Nodes;
+using Orbleen.Fuzz;
 using Orbleen.Config;
 using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;

@@ -1,3 +1,4 @@
+using Orbleen.Fuzz;
 using Orbleen.Game.Tests.Support;
 using Xunit.Abstractions;
 

@@ -1,3 +1,4 @@
+using Orbleen.Fuzz;
 using Orbleen.Engine.Platform;
 using Orbleen.Game.Tests.Support;
 using Orbleen.Persistence;

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Orbleen.Fuzz;
 using Orbleen.Engine.Platform;
 using Orbleen.Game.Tests.Support;
 

@@ -9,6 +9,7 @@ using Orbleen.Game.Tests.Support;
 using Orbleen.Gameplay;
 using Orbleen.Persistence;
 using Orbleen.Runtime;
+using Orbleen.Simulation;
 
 namespace Orbleen.Game.Tests.Gameplay;
 

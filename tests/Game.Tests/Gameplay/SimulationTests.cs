@@ -1,11 +1,13 @@
 using Orbleen.Engine.Platform;
-using Orbleen.Game.Tests.Support;
 using Orbleen.Gameplay;
+using Orbleen.Game.Tests.Support;
+using Orbleen.Runtime;
+using Orbleen.Simulation;
 using Xunit.Abstractions;
 
 namespace Orbleen.Game.Tests.Gameplay;
 
-/// <summary>Whole games played by the demo player; the 200-game run is the board simulation benchmark.</summary>
+/// <summary>Whole games played headless through the main game screen's turn cycle; the 200-game run is the board simulation benchmark.</summary>
 public sealed class SimulationTests(ITestOutputHelper output) : HostFixture
 {
     [Fact]
@@ -26,6 +28,10 @@ public sealed class SimulationTests(ITestOutputHelper output) : HostFixture
             Assert.InRange(r.Merges, r.Drops / 3, r.Drops);
             Assert.InRange(r.Score, 2000, 200_000);
         }
+        // Each lost game went the game's own way: kept in the record (and its board file cleared, or the next
+        // game would have restored it and left more behind).
+        Assert.Equal(results.Count, GameRuntime.Instance!.userData.roundCount);
+        Assert.Equal(results.Max(r => r.Score), GameRuntime.Instance.userData.highScore);
         Assert.DoesNotContain(LogLines.Lines, line => line.Level == LogLevel.Error);
         Assert.True(results.Select(r => r.Score).Distinct().Count() > 6, "the seeds do not change the games");
     }

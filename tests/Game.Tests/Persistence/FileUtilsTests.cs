@@ -1,4 +1,5 @@
 using System.Text;
+using Orbleen.Fuzz;
 using Orbleen.Engine.Platform;
 using Orbleen.Persistence;
 
@@ -37,8 +38,8 @@ public sealed class FileUtilsTests : IDisposable
         }
         else
         {
-            Support.FileFixtures.Make(user, kind);
-            Support.FileFixtures.Make(prefs, kind);
+            FileFixtures.Make(user, kind);
+            FileFixtures.Make(prefs, kind);
         }
         Preferences.Reload();
         var text = "unread";

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Orbleen.Fuzz;
 using Orbleen.Engine.Platform;
 using Orbleen.Persistence;
 
@@ -11,6 +12,17 @@ public sealed class FuzzTests : IDisposable
     private readonly TempDataFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
+
+    /// <summary>The short campaign of the fuzz program: whole start-ups and first turns, and every pipe, link and
+    /// directory case as its own process.</summary>
+    [Fact]
+    public void StartUpsOnDamagedFilesNeitherCrashNorHangNorLoseAnotherFilesData()
+    {
+        var summary = FuzzCampaign.Run(runs: 250, workers: 4, _folder.File("campaign"));
+
+        Assert.True(summary.Clean, $"{summary}\n" + string.Join("\n", summary.Problems));
+        Assert.Equal(250 + ProcessCases.All().Count(), summary.Runs);
+    }
 
     [Fact]
     public void Damaged_player_records_load_as_usable_records()

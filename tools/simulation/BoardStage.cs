@@ -1,9 +1,10 @@
 using Orbleen.Engine.Resources;
 using Orbleen.Engine.Scenes;
+using Orbleen.Gameplay;
 using Orbleen.Persistence;
 using Orbleen.Runtime;
 
-namespace Orbleen.Gameplay;
+namespace Orbleen.Simulation;
 
 /// <summary>
 /// The game scene's board on its own, for simulations, benchmarks and pictures: the main camera, the walls, the
@@ -17,7 +18,7 @@ public static class BoardStage
     /// <summary>Builds the stage in the running host and answers its board, which draws from theme <paramref name="theme"/>.</summary>
     public static BallManager Build(int theme = 0)
     {
-        TypeRegistry.Register(typeof(BoardStage).Assembly);
+        TypeRegistry.Register(typeof(BallManager).Assembly);
         ThreadFileSaver.Init();
         var tasks = new Queue<Action>();
         BallThemeManager.Instance!.InitLoadTasks(tasks);

@@ -9,7 +9,7 @@ using Orbleen.Runtime;
 using Orbleen.UI;
 using Raylib_cs;
 
-namespace Orbleen.Desktop;
+namespace Orbleen.Desktop.Testing;
 
 /// <summary>
 /// The screenshot tour (<c>--tour FOLDER</c>): from a first start it walks the game through its screens with real
@@ -170,19 +170,18 @@ public sealed class ShotTour(string folder)
 
     private static bool LoadingGone() => Engine.Hosting.Host.Current?.Scene.FindComponent<LoadingView>() is null;
 
-    private IEnumerable<string?> Tap(Node? node)
+    /// <summary>The shared tap, one step per frame.</summary>
+    private static IEnumerable<string?> Tap(Node? node)
     {
         if (node is null)
         {
             Log.Warning("tour: nothing to tap");
-            yield break;
         }
-        var centre = PointerTaps.CentreOf(node);
-        PointerTaps.Send(PointerPhase.Down, centre);
-        yield return null;
-        yield return null;
-        PointerTaps.Send(PointerPhase.Up, centre);
-        yield return null;
+        var tap = PointerTaps.Tap(node);
+        while (tap.MoveNext())
+        {
+            yield return null;
+        }
     }
 
     private IEnumerable<string?> Pause(float seconds)

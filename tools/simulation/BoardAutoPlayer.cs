@@ -1,19 +1,25 @@
 using System.Collections;
 using Orbleen.Engine.Cameras;
+using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Routines;
+using Orbleen.Engine.Scenes;
 using Orbleen.Events.gameEvents;
+using Orbleen.Gameplay;
 using Orbleen.Runtime;
 
-namespace Orbleen.Gameplay;
+namespace Orbleen.Simulation;
 
 /// <summary>
-/// A player for demos, benchmarks and simulations: drives the board through one game after another in the calling
-/// order the main game screen uses, aiming at random and dropping as soon as the board allows.
+/// A headless player for benchmarks, simulations and pictures: plays the main game screen's own
+/// <see cref="TurnCycle"/>, a fresh one per game, aiming at random and dropping as soon as the turn lets it. The
+/// game-flow logic keeps each lost game and clears its board file, as in the game; the next game starts once the
+/// sweep has ended, where a player would press continue.
 /// </summary>
 public sealed class BoardAutoPlayer : ComponentBase
 {
     private bool _gameOver;
+    private TurnCycle? _turns;
 
     /// <summary>Games to play; 0 plays on without end.</summary>
     public int gamesToPlay;
@@ -34,8 +40,22 @@ public sealed class BoardAutoPlayer : ComponentBase
     /// <summary>Plays one game, from the board's reset to the end of its sweep.</summary>
     public Routine PlayGame() => StartRoutine(PlayOneGame());
 
+    /// <summary>Ends the game's turn cycle, so no turn of it ends later (the board stays as it is).</summary>
+    public void StopTurns()
+    {
+        if (_turns.IsAlive())
+        {
+            _turns.Node.Destroy();
+        }
+        _turns = null;
+    }
+
     protected override void OnCreate()
     {
+        if (Host.Current?.Scene.FindComponent<GameLogic>() is null)
+        {
+            new Node("logicRoot").AddComponent<GameLogic>();
+        }
         GetEventComp().Listen<PuzzleLevelGameOver>(_ => _gameOver = true);
         GetEventComp().Listen<AddScore>(_ =>
         {
@@ -45,6 +65,8 @@ public sealed class BoardAutoPlayer : ComponentBase
             }
         });
     }
+
+    protected override void OnDestroyed() => StopTurns();
 
     private IEnumerator PlayGames()
     {
@@ -60,35 +82,24 @@ public sealed class BoardAutoPlayer : ComponentBase
         {
             yield break;
         }
+        StopTurns();
         _gameOver = false;
         Merges = 0;
-        board.Reset();
-        board.StartGame();
-        while (true)
-        {
-            var ready = false;
-            board.NewWaitingBall(() => ready = true);
-            while (!ready)
-            {
-                yield return null;
-            }
-            var halfWidth = (Camera.Main?.OrthographicSize ?? 5f) * Screen.Width / Screen.Height;
-            board.MoveWaitingBallX(GameRandom.Shared.Range(-halfWidth, halfWidth));
-            board.DropBall();
-            Drops++;
-            yield return new WaitSeconds(GameDefines.TurnInterval);
-            if (board.ChecksLost())
-            {
-                break;
-            }
-        }
-        board.StopGame();
-        board.GameOverAnimation();
-        board.ClearSavedFile();
+        var turns = _turns = new Node(nameof(TurnCycle)).AddComponent<TurnCycle>();
+        turns.StartGame();
+        turns.HangBall();
         while (!_gameOver)
         {
+            if (turns.CanAim)
+            {
+                var halfWidth = (Camera.Main?.OrthographicSize ?? 5f) * Screen.Width / Screen.Height;
+                turns.AimAt(GameRandom.Shared.Range(-halfWidth, halfWidth));
+                turns.Drop();
+                Drops++;
+            }
             yield return null;
         }
+        StopTurns();
         GamesPlayed++;
         GameFinished?.Invoke(board.Score, Merges);
     }

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 
-namespace Orbleen.Game.Tests.Support;
+namespace Orbleen.Fuzz;
 
 /// <summary>
 /// The desktop game as a child process (from the test's output folder), with its standard output and error

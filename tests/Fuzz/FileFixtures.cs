@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Orbleen.Game.Tests.Support;
+namespace Orbleen.Fuzz;
 
 /// <summary>Hostile entries where the game expects its files: a named pipe, a directory, a link.</summary>
 public static class FileFixtures

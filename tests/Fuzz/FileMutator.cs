@@ -1,9 +1,9 @@
 using System.Text;
 
-namespace Orbleen.Game.Tests.Persistence;
+namespace Orbleen.Fuzz;
 
 /// <summary>Seeded damage to a good file's text: cuts, flipped characters, wrong types, huge numbers, deep nesting.</summary>
-internal sealed class FileMutator(int seed)
+public sealed class FileMutator(int seed)
 {
     private static readonly string[] _wrongValues =
     [

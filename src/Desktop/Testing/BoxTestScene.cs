@@ -8,10 +8,10 @@ using Orbleen.Engine.Resources;
 using Orbleen.Engine.Scenes;
 using Orbleen.Runtime;
 
-namespace Orbleen.Desktop;
+namespace Orbleen.Desktop.Testing;
 
 /// <summary>A check of the backend apart from the game (<c>--scene box-test</c>): balls falling into a box built from the camera's view, sprites, a line and sparks.</summary>
-public static class TestScene
+public static class BoxTestScene
 {
     private const int BallCount = 9;
 
