@@ -45,14 +45,14 @@ public readonly record struct FuzzCase(int Number)
             4 => WithInvalidUtf8(good, random),
             5 or 6 => Encoding.UTF8.GetBytes(new FileMutator(Number).Mutate(Encoding.UTF8.GetString(good))),
             7 => Huge(random),
-            8 => Round % HugeEvery == 0 ? FiftyMegabytes(good) : Encoding.UTF8.GetBytes(WrongTopLevel[random.Next(WrongTopLevel.Length)]),
-            _ => Encoding.UTF8.GetBytes(Blank[random.Next(Blank.Length)]),
+            8 => Round % HugeEvery == 0 ? FiftyMegabytes(good) : Encoding.UTF8.GetBytes(_wrongTopLevel[random.Next(_wrongTopLevel.Length)]),
+            _ => Encoding.UTF8.GetBytes(_blank[random.Next(_blank.Length)]),
         };
     }
 
-    private static readonly string[] WrongTopLevel = ["[]", "[1,2,3]", "\"text\"", "42", "true", "null", "{}", "[{\"_bg\":2}]", "{\"b\":{}}"];
+    private static readonly string[] _wrongTopLevel = ["[]", "[1,2,3]", "\"text\"", "42", "true", "null", "{}", "[{\"_bg\":2}]", "{\"b\":{}}"];
 
-    private static readonly string[] Blank = ["", " ", "\n", "\r\n\t ", "\0", "\0\0\0\0"];
+    private static readonly string[] _blank = ["", " ", "\n", "\r\n\t ", "\0", "\0\0\0\0"];
 
     private static byte[] RandomBytes(Random random)
     {
@@ -79,12 +79,12 @@ public readonly record struct FuzzCase(int Number)
         _ => [0xEF, 0xBB, 0xBF, 0xEF, 0xBB, 0xBF, .. good],
     };
 
-    private static readonly byte[][] InvalidUtf8 = [[0xFF], [0xC3, 0x28], [0xED, 0xA0, 0x80], [0xC0, 0xAF], [0xF8, 0x88, 0x80, 0x80, 0x80], [0xE2, 0x82], [0x80]];
+    private static readonly byte[][] _invalidUtf8 = [[0xFF], [0xC3, 0x28], [0xED, 0xA0, 0x80], [0xC0, 0xAF], [0xF8, 0x88, 0x80, 0x80, 0x80], [0xE2, 0x82], [0x80]];
 
     private static byte[] WithInvalidUtf8(byte[] good, Random random)
     {
         var at = random.Next(good.Length + 1);
-        return [.. good[..at], .. InvalidUtf8[random.Next(InvalidUtf8.Length)], .. good[at..]];
+        return [.. good[..at], .. _invalidUtf8[random.Next(_invalidUtf8.Length)], .. good[at..]];
     }
 
     // Numbers no file holds, and boards of far more balls than a box takes.

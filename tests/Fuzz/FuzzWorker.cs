@@ -35,7 +35,10 @@ public static class FuzzWorker
                     Environment.Exit(3);
                 }
             }
-        }) { IsBackground = true };
+        })
+        {
+            IsBackground = true,
+        };
         watchdog.Start();
         for (var number = from; number < to; number++)
         {

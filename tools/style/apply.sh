@@ -18,6 +18,7 @@ python3 tools/style/rename_tests.py
 for target in Orbleen.slnx "${extra[@]}"; do
   dotnet format "$target" --severity warn
 done
+python3 tools/style/expand_initializers.py
 status=0
 for target in Orbleen.slnx "${extra[@]}"; do
   dotnet build "$target" -clp:ErrorsOnly -v q || status=1

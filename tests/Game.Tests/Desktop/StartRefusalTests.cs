@@ -1,5 +1,5 @@
-using Orbleen.Fuzz;
 using Orbleen.Engine.Platform;
+using Orbleen.Fuzz;
 using Orbleen.Game.Tests.Support;
 using Orbleen.Persistence;
 

@@ -1,6 +1,6 @@
 using Orbleen.Engine.Platform;
-using Orbleen.Gameplay;
 using Orbleen.Game.Tests.Support;
+using Orbleen.Gameplay;
 using Orbleen.Runtime;
 using Orbleen.Simulation;
 using Xunit.Abstractions;

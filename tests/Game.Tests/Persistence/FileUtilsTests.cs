@@ -1,6 +1,6 @@
 using System.Text;
-using Orbleen.Fuzz;
 using Orbleen.Engine.Platform;
+using Orbleen.Fuzz;
 using Orbleen.Persistence;
 
 namespace Orbleen.Game.Tests.Persistence;

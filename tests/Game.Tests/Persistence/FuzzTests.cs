@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
-using Orbleen.Fuzz;
 using Orbleen.Engine.Platform;
+using Orbleen.Fuzz;
 using Orbleen.Persistence;
 
 namespace Orbleen.Game.Tests.Persistence;
@@ -16,7 +16,7 @@ public sealed class FuzzTests : IDisposable
     /// <summary>The short campaign of the fuzz program: whole start-ups and first turns, and every pipe, link and
     /// directory case as its own process.</summary>
     [Fact]
-    public void StartUpsOnDamagedFilesNeitherCrashNorHangNorLoseAnotherFilesData()
+    public void Start_ups_on_damaged_files_neither_crash_nor_hang_nor_lose_another_files_data()
     {
         var summary = FuzzCampaign.Run(runs: 250, workers: 4, _folder.File("campaign"));
 
