@@ -49,7 +49,6 @@ public sealed class BallManager : ComponentBase
     private const float GlideSpeed = 10f;
     private const float WaitingBallZ = -1f;
     private const int HighestWaitingLevel = 4;
-    private const float MergeSlideDuration = 0.2f;
     private const float WinVoiceDelay = 0.3f;
     private const float ScoreLabelRaise = 0.4f;
 
@@ -69,9 +68,7 @@ public sealed class BallManager : ComponentBase
     private int _nextLevel = 1;
     private int _theme;
 
-    // Merges between their start and the new ball: a reset drops them, a save counts their outcome.
-    private readonly List<MergeInFlight> _merges = [];
-
+    private readonly MergesInFlight _merges;
     private readonly BoardRestWatch _restWatch;
     private readonly LosingTest _losingTest;
     private readonly GameOverSweep _sweep;
@@ -86,6 +83,7 @@ public sealed class BallManager : ComponentBase
     public BallManager()
     {
         _instance = this;
+        _merges = new MergesInFlight(FinishMerge);
         _restWatch = new BoardRestWatch(this);
         _losingTest = new LosingTest(this);
         _sweep = new GameOverSweep(this, _balls, _losingTest);
@@ -132,7 +130,7 @@ public sealed class BallManager : ComponentBase
         _waitingBall = null;
         _waitingBallMoving = false;
         _waitingBallPendingDrop = false;
-        CancelMerges();
+        _merges.DropAll();
         _sweep.Stop();
 
         _maxBall = 1;
@@ -322,11 +320,6 @@ public sealed class BallManager : ComponentBase
 
     // Merges and points
 
-    private sealed record MergeInFlight(Ball A, Ball B, int NewLevel, Vector3 Target, float StartSize)
-    {
-        public Tween? Slide { get; set; }
-    }
-
     /// <summary>Merges two touching balls of equal level into one of the next level, unless they are at the top level.</summary>
     public void MergeTwoBalls(Ball a, Ball b)
     {
@@ -349,8 +342,7 @@ public sealed class BallManager : ComponentBase
         var merge = new MergeInFlight(a, b, a.Level + 1, target, a.Size);
         _comboCount++;
         _lastMergeTime = Time.GameTime;
-        _merges.Add(merge);
-        merge.Slide = moving.Node.TweenMove(target, MergeSlideDuration).SetEase(Ease.InBack).OnComplete(() => FinishMerge(merge));
+        _merges.Start(merge, moving);
     }
 
     /// <summary>The stability watch: saves the board on the first calm test after any change.</summary>
@@ -378,7 +370,7 @@ public sealed class BallManager : ComponentBase
     /// </summary>
     public void GameOverAnimation()
     {
-        LandMerges();
+        _merges.LandAll();
         _sweep.Start();
     }
 
@@ -395,28 +387,16 @@ public sealed class BallManager : ComponentBase
         GetEventComp().Send(AddScore.Create(points, screenPos));
     }
 
-    /// <summary>Ends every merge in flight at once, its new ball and points landed, so nothing lands after the pile
-    /// has been frozen for the game-over sweep.</summary>
-    private void LandMerges()
-    {
-        foreach (var merge in _merges.ToArray())
-        {
-            merge.Slide?.Kill();
-            FinishMerge(merge);
-        }
-    }
-
     private void FinishMerge(MergeInFlight merge)
     {
-        _merges.Remove(merge);
         _restWatch.MarkChanged();
         if (merge.NewLevel > _maxBall)
         {
             _maxBall = merge.NewLevel;
             this.Delay(WinVoiceDelay, () => SoundManager.Instance?.PlaySound("win_voice"));
         }
-        DestroyBall(merge.A);
-        DestroyBall(merge.B);
+        MergesInFlight.DestroyBall(merge.A);
+        MergesInFlight.DestroyBall(merge.B);
         if (CreateBall(merge.NewLevel, merge.Target.X, merge.Target.Y) is not { } ball)
         {
             return;
@@ -425,25 +405,6 @@ public sealed class BallManager : ComponentBase
         ball.ExpandAnim(merge.StartSize);
         _balls.Add(ball);
         AddPoints(GetScore(merge.NewLevel), merge.Target, ball.Size);
-    }
-
-    /// <summary>Drops every merge in flight with its balls: nothing of it lands on a fresh board.</summary>
-    private void CancelMerges()
-    {
-        foreach (var merge in _merges)
-        {
-            DestroyBall(merge.A);
-            DestroyBall(merge.B);
-        }
-        _merges.Clear();
-    }
-
-    private static void DestroyBall(Ball ball)
-    {
-        if (ball.IsAlive())
-        {
-            ball.Node.Destroy();
-        }
     }
 
     // The board file
@@ -488,7 +449,7 @@ public sealed class BallManager : ComponentBase
         }
         var score = _score;
         var maxBall = _maxBall;
-        foreach (var merge in _merges)
+        foreach (var merge in _merges.All)
         {
             score = Saturating.Add(score, GetScore(merge.NewLevel));
             maxBall = Math.Max(maxBall, merge.NewLevel);
@@ -503,7 +464,7 @@ public sealed class BallManager : ComponentBase
                 balls.Add(BallToJson(ball));
             }
         }
-        foreach (var merge in _merges)
+        foreach (var merge in _merges.All)
         {
             balls.Add(MapBallEntry.ToJson(merge.NewLevel, merge.Target));
         }
