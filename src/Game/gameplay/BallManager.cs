@@ -18,12 +18,14 @@ namespace Orbleen.Gameplay;
 
 /// <summary>
 /// The board: the walled box with its balls and the waiting ball at the top. It makes every ball, aims and drops
-/// the waiting ball, merges equal balls, keeps the score and reads and writes the board file. Its helpers do the
-/// rest: <see cref="BoardRestWatch"/> saves the board at rest, <see cref="LosingTest"/> judges a turn and shows the
-/// limit line, <see cref="GameOverSweep"/> clears the box at the end, <see cref="MergeEffectPool"/> and
-/// <see cref="AimingLine"/> are what the player sees of merges and aim. The main game screen drives it:
-/// <see cref="Reset"/>, <see cref="StartGame"/>, then per turn <see cref="NewWaitingBall"/>, the pointer calls,
-/// <see cref="DropBall"/> and <see cref="ChecksLost"/>.
+/// the waiting ball, merges equal balls, keeps the score and the combo count, and saves and restores itself in the
+/// board file. Its helpers, each made with it and running its timed work on it, do the rest:
+/// <see cref="MergesInFlight"/> slides merging balls together, <see cref="BoardRestWatch"/> saves the board at rest,
+/// <see cref="LosingTest"/> judges a turn and shows the limit line, <see cref="GameOverSweep"/> clears the box at the
+/// end, <see cref="MergeEffectPool"/> and <see cref="AimingLine"/> are what the player sees of merges and aim, and
+/// <see cref="BoardFile"/> is where the file lives. The main game screen drives it: <see cref="Reset"/>,
+/// <see cref="StartGame"/>, then per turn <see cref="NewWaitingBall"/>, the pointer calls, <see cref="DropBall"/>
+/// and <see cref="ChecksLost"/>.
 /// </summary>
 public sealed class BallManager : ComponentBase
 {
@@ -345,6 +347,38 @@ public sealed class BallManager : ComponentBase
         _merges.Start(merge, moving);
     }
 
+    /// <summary>Adds points won at a place and tells the screen, which floats a label there.</summary>
+    internal void AddPoints(int points, Vector3 place, float size)
+    {
+        _score = Saturating.Add(_score, points);
+        var raised = place + new Vector3(0f, ScoreLabelRaise * size, 0f);
+        var screenPos = _mainCamera?.WorldToScreenPoint(raised) ?? raised;
+        GetEventComp().Send(ScoreChanged.Create(_score));
+        GetEventComp().Send(AddScore.Create(points, screenPos));
+    }
+
+    private void FinishMerge(MergeInFlight merge)
+    {
+        _restWatch.MarkChanged();
+        if (merge.NewLevel > _maxBall)
+        {
+            _maxBall = merge.NewLevel;
+            this.Delay(WinVoiceDelay, () => SoundManager.Instance?.PlaySound("win_voice"));
+        }
+        MergesInFlight.DestroyBall(merge.A);
+        MergesInFlight.DestroyBall(merge.B);
+        if (CreateBall(merge.NewLevel, merge.Target.X, merge.Target.Y) is not { } ball)
+        {
+            return;
+        }
+        PlayMergeEffect(ball);
+        ball.ExpandAnim(merge.StartSize);
+        _balls.Add(ball);
+        AddPoints(GetScore(merge.NewLevel), merge.Target, ball.Size);
+    }
+
+    // Rest, the losing test, the sweep and the merge effect: done by the helpers
+
     /// <summary>The stability watch: saves the board on the first calm test after any change.</summary>
     public IEnumerator CheckStable() => _restWatch.Watch();
 
@@ -376,36 +410,6 @@ public sealed class BallManager : ComponentBase
 
     /// <summary>A burst of the ball's colour in front of it, hidden again 2 s later.</summary>
     public void PlayMergeEffect(Ball ball) => _mergeEffects.Play(ball);
-
-    /// <summary>Adds points won at a place and tells the screen, which floats a label there.</summary>
-    internal void AddPoints(int points, Vector3 place, float size)
-    {
-        _score = Saturating.Add(_score, points);
-        var raised = place + new Vector3(0f, ScoreLabelRaise * size, 0f);
-        var screenPos = _mainCamera?.WorldToScreenPoint(raised) ?? raised;
-        GetEventComp().Send(ScoreChanged.Create(_score));
-        GetEventComp().Send(AddScore.Create(points, screenPos));
-    }
-
-    private void FinishMerge(MergeInFlight merge)
-    {
-        _restWatch.MarkChanged();
-        if (merge.NewLevel > _maxBall)
-        {
-            _maxBall = merge.NewLevel;
-            this.Delay(WinVoiceDelay, () => SoundManager.Instance?.PlaySound("win_voice"));
-        }
-        MergesInFlight.DestroyBall(merge.A);
-        MergesInFlight.DestroyBall(merge.B);
-        if (CreateBall(merge.NewLevel, merge.Target.X, merge.Target.Y) is not { } ball)
-        {
-            return;
-        }
-        PlayMergeEffect(ball);
-        ball.ExpandAnim(merge.StartSize);
-        _balls.Add(ball);
-        AddPoints(GetScore(merge.NewLevel), merge.Target, ball.Size);
-    }
 
     // The board file
 
