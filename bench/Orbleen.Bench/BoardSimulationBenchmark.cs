@@ -8,7 +8,7 @@ using Orbleen.Simulation;
 namespace Orbleen.Bench;
 
 /// <summary>
-/// 200 games, seeds 1 to 200, played to game over by the demo player on one board: how many ended, balls found
+/// 200 games, seeds 1 to 200, played to game over through the game's turn cycle on one board: how many ended, balls found
 /// outside the box, games that left something behind after the next reset, and the spread of scores, merges and drops.
 /// </summary>
 public sealed class BoardSimulationBenchmark : IBenchmark

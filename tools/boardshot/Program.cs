@@ -4,7 +4,7 @@ using Orbleen.Engine.Platform;
 using Orbleen.Gameplay;
 using Orbleen.Simulation;
 
-// Pictures of a board in mid-game, one per theme: each plays a game headless with the demo player until the box
+// Pictures of a board in mid-game, one per theme: each plays the game's turn cycle headless until the box
 // is well filled (a number of drops, or the pile at rest above the limit line's showing height), then opens the window, shows that board for a few frames and saves the view as a PNG.
 // Usage: xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" dotnet run --project tools/boardshot -- [out folder] [drops] [seed]
 var outFolder = Path.GetFullPath(args.Length > 0 ? args[0] : "out/boardshots");

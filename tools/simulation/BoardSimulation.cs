@@ -8,8 +8,9 @@ using Orbleen.Runtime;
 namespace Orbleen.Simulation;
 
 /// <summary>
-/// Whole games played headless by the demo player, one seed each, on one board: what each game scored and
-/// whether anything went wrong (a ball outside the box, a game that never ended, something left behind).
+/// Whole games played headless through the game's turn cycle by <see cref="BoardAutoPlayer"/>, one seed each, on
+/// one board: what each game scored and whether anything went wrong (a ball outside the box, a game that never
+/// ended, something left behind).
 /// </summary>
 public sealed class BoardSimulation
 {
