@@ -18,12 +18,14 @@ namespace Orbleen.Gameplay;
 
 /// <summary>
 /// The board: the walled box with its balls and the waiting ball at the top. It makes every ball, aims and drops
-/// the waiting ball, merges equal balls, keeps the score and reads and writes the board file. Its helpers do the
-/// rest: <see cref="BoardRestWatch"/> saves the board at rest, <see cref="LosingTest"/> judges a turn and shows the
-/// limit line, <see cref="GameOverSweep"/> clears the box at the end, <see cref="MergeEffectPool"/> and
-/// <see cref="AimingLine"/> are what the player sees of merges and aim. The main game screen drives it:
-/// <see cref="Reset"/>, <see cref="StartGame"/>, then per turn <see cref="NewWaitingBall"/>, the pointer calls,
-/// <see cref="DropBall"/> and <see cref="ChecksLost"/>.
+/// the waiting ball, merges equal balls, keeps the score and the combo count, and saves and restores itself in the
+/// board file. Its helpers, each made with it and running its timed work on it, do the rest:
+/// <see cref="MergesInFlight"/> slides merging balls together, <see cref="BoardRestWatch"/> saves the board at rest,
+/// <see cref="LosingTest"/> judges a turn and shows the limit line, <see cref="GameOverSweep"/> clears the box at the
+/// end, <see cref="MergeEffectPool"/> and <see cref="AimingLine"/> are what the player sees of merges and aim, and
+/// <see cref="BoardFile"/> is where the file lives. The main game screen drives it: <see cref="Reset"/>,
+/// <see cref="StartGame"/>, then per turn <see cref="NewWaitingBall"/>, the pointer calls, <see cref="DropBall"/>
+/// and <see cref="ChecksLost"/>.
 /// </summary>
 public sealed class BallManager : ComponentBase
 {
@@ -49,7 +51,6 @@ public sealed class BallManager : ComponentBase
     private const float GlideSpeed = 10f;
     private const float WaitingBallZ = -1f;
     private const int HighestWaitingLevel = 4;
-    private const float MergeSlideDuration = 0.2f;
     private const float WinVoiceDelay = 0.3f;
     private const float ScoreLabelRaise = 0.4f;
 
@@ -69,9 +70,7 @@ public sealed class BallManager : ComponentBase
     private int _nextLevel = 1;
     private int _theme;
 
-    // Merges between their start and the new ball: a reset drops them, a save counts their outcome.
-    private readonly List<MergeInFlight> _merges = [];
-
+    private readonly MergesInFlight _merges;
     private readonly BoardRestWatch _restWatch;
     private readonly LosingTest _losingTest;
     private readonly GameOverSweep _sweep;
@@ -86,6 +85,7 @@ public sealed class BallManager : ComponentBase
     public BallManager()
     {
         _instance = this;
+        _merges = new MergesInFlight(FinishMerge);
         _restWatch = new BoardRestWatch(this);
         _losingTest = new LosingTest(this);
         _sweep = new GameOverSweep(this, _balls, _losingTest);
@@ -132,7 +132,7 @@ public sealed class BallManager : ComponentBase
         _waitingBall = null;
         _waitingBallMoving = false;
         _waitingBallPendingDrop = false;
-        CancelMerges();
+        _merges.DropAll();
         _sweep.Stop();
 
         _maxBall = 1;
@@ -322,11 +322,6 @@ public sealed class BallManager : ComponentBase
 
     // Merges and points
 
-    private sealed record MergeInFlight(Ball A, Ball B, int NewLevel, Vector3 Target, float StartSize)
-    {
-        public Tween? Slide { get; set; }
-    }
-
     /// <summary>Merges two touching balls of equal level into one of the next level, unless they are at the top level.</summary>
     public void MergeTwoBalls(Ball a, Ball b)
     {
@@ -349,9 +344,40 @@ public sealed class BallManager : ComponentBase
         var merge = new MergeInFlight(a, b, a.Level + 1, target, a.Size);
         _comboCount++;
         _lastMergeTime = Time.GameTime;
-        _merges.Add(merge);
-        merge.Slide = moving.Node.TweenMove(target, MergeSlideDuration).SetEase(Ease.InBack).OnComplete(() => FinishMerge(merge));
+        _merges.Start(merge, moving);
     }
+
+    /// <summary>Adds points won at a place and tells the screen, which floats a label there.</summary>
+    internal void AddPoints(int points, Vector3 place, float size)
+    {
+        _score = Saturating.Add(_score, points);
+        var raised = place + new Vector3(0f, ScoreLabelRaise * size, 0f);
+        var screenPos = _mainCamera?.WorldToScreenPoint(raised) ?? raised;
+        GetEventComp().Send(ScoreChanged.Create(_score));
+        GetEventComp().Send(AddScore.Create(points, screenPos));
+    }
+
+    private void FinishMerge(MergeInFlight merge)
+    {
+        _restWatch.MarkChanged();
+        if (merge.NewLevel > _maxBall)
+        {
+            _maxBall = merge.NewLevel;
+            this.Delay(WinVoiceDelay, () => SoundManager.Instance?.PlaySound("win_voice"));
+        }
+        MergesInFlight.DestroyBall(merge.A);
+        MergesInFlight.DestroyBall(merge.B);
+        if (CreateBall(merge.NewLevel, merge.Target.X, merge.Target.Y) is not { } ball)
+        {
+            return;
+        }
+        PlayMergeEffect(ball);
+        ball.ExpandAnim(merge.StartSize);
+        _balls.Add(ball);
+        AddPoints(GetScore(merge.NewLevel), merge.Target, ball.Size);
+    }
+
+    // Rest, the losing test, the sweep and the merge effect: done by the helpers
 
     /// <summary>The stability watch: saves the board on the first calm test after any change.</summary>
     public IEnumerator CheckStable() => _restWatch.Watch();
@@ -378,73 +404,12 @@ public sealed class BallManager : ComponentBase
     /// </summary>
     public void GameOverAnimation()
     {
-        LandMerges();
+        _merges.LandAll();
         _sweep.Start();
     }
 
     /// <summary>A burst of the ball's colour in front of it, hidden again 2 s later.</summary>
     public void PlayMergeEffect(Ball ball) => _mergeEffects.Play(ball);
-
-    /// <summary>Adds points won at a place and tells the screen, which floats a label there.</summary>
-    internal void AddPoints(int points, Vector3 place, float size)
-    {
-        _score = Saturating.Add(_score, points);
-        var raised = place + new Vector3(0f, ScoreLabelRaise * size, 0f);
-        var screenPos = _mainCamera?.WorldToScreenPoint(raised) ?? raised;
-        GetEventComp().Send(ScoreChanged.Create(_score));
-        GetEventComp().Send(AddScore.Create(points, screenPos));
-    }
-
-    /// <summary>Ends every merge in flight at once, its new ball and points landed, so nothing lands after the pile
-    /// has been frozen for the game-over sweep.</summary>
-    private void LandMerges()
-    {
-        foreach (var merge in _merges.ToArray())
-        {
-            merge.Slide?.Kill();
-            FinishMerge(merge);
-        }
-    }
-
-    private void FinishMerge(MergeInFlight merge)
-    {
-        _merges.Remove(merge);
-        _restWatch.MarkChanged();
-        if (merge.NewLevel > _maxBall)
-        {
-            _maxBall = merge.NewLevel;
-            this.Delay(WinVoiceDelay, () => SoundManager.Instance?.PlaySound("win_voice"));
-        }
-        DestroyBall(merge.A);
-        DestroyBall(merge.B);
-        if (CreateBall(merge.NewLevel, merge.Target.X, merge.Target.Y) is not { } ball)
-        {
-            return;
-        }
-        PlayMergeEffect(ball);
-        ball.ExpandAnim(merge.StartSize);
-        _balls.Add(ball);
-        AddPoints(GetScore(merge.NewLevel), merge.Target, ball.Size);
-    }
-
-    /// <summary>Drops every merge in flight with its balls: nothing of it lands on a fresh board.</summary>
-    private void CancelMerges()
-    {
-        foreach (var merge in _merges)
-        {
-            DestroyBall(merge.A);
-            DestroyBall(merge.B);
-        }
-        _merges.Clear();
-    }
-
-    private static void DestroyBall(Ball ball)
-    {
-        if (ball.IsAlive())
-        {
-            ball.Node.Destroy();
-        }
-    }
 
     // The board file
 
@@ -488,7 +453,7 @@ public sealed class BallManager : ComponentBase
         }
         var score = _score;
         var maxBall = _maxBall;
-        foreach (var merge in _merges)
+        foreach (var merge in _merges.All)
         {
             score = Saturating.Add(score, GetScore(merge.NewLevel));
             maxBall = Math.Max(maxBall, merge.NewLevel);
@@ -503,7 +468,7 @@ public sealed class BallManager : ComponentBase
                 balls.Add(BallToJson(ball));
             }
         }
-        foreach (var merge in _merges)
+        foreach (var merge in _merges.All)
         {
             balls.Add(MapBallEntry.ToJson(merge.NewLevel, merge.Target));
         }
