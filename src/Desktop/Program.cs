@@ -14,8 +14,8 @@ static int Run(LaunchOptions options)
     DataFolder.Configure(options.DataDir);
     AppInfo.OverrideLanguage(options.Language);
     GameDefines.OverrideConfigUrl(options.ConfigUrl);
-    // A folder that cannot be made leaves the console as the only log.
-    LogSetup.Configure(DataFolder.ConfiguredPath);
+    // The console only until the folder is this run's: a second copy must not write into the first one's log.
+    LogSetup.Configure(null);
     try
     {
         if (!DataFolder.TryCreate(out var problem))
@@ -28,6 +28,7 @@ static int Run(LaunchOptions options)
         {
             return StartRefusal.Refuse(options, "not starting: " + lockProblem, GameTexts.CurText.GetText("AlreadyRunning"));
         }
+        LogSetup.Configure(DataFolder.Path);
         Log.Info($"Orbleen {AppInfo.Version}: data folder {DataFolder.Path}, language {AppInfo.SystemLanguage}");
         return RunHost(options);
     }

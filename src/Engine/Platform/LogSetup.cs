@@ -14,14 +14,19 @@ public static class LogSetup
     public static string? FilePath => _filePath;
 
     /// <summary>Attaches the console and the log file (replacing an earlier setup). If the file cannot be opened
-    /// the console alone is used, with a warning.</summary>
-    public static void Configure(string dataFolder, TextWriter? console = null)
+    /// the console alone is used, with a warning; without a folder (one that is not yet known to be this run's
+    /// alone) the console alone is used.</summary>
+    public static void Configure(string? dataFolder, TextWriter? console = null)
     {
         lock (_lock)
         {
             Detach();
             _console = new TextLogSink(console ?? Console.Out);
             Log.AddSink(_console);
+            if (dataFolder is null)
+            {
+                return;
+            }
             var path = Path.Combine(dataFolder, LogFileName);
             try
             {

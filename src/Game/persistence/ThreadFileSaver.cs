@@ -121,6 +121,12 @@ public static class ThreadFileSaver
         {
             Run(task);
         }
+        // What the disk still refuses now ends with the run; a later start, perhaps on another folder, must not
+        // write it there.
+        lock (_queue)
+        {
+            _refused.Clear();
+        }
     }
 
     /// <summary>The worker's loop: takes the oldest task and runs it without holding the lock.</summary>

@@ -30,6 +30,8 @@ public sealed class StartRefusalTests : IDisposable
         Assert.Contains("another copy", second.Error);
         Assert.DoesNotContain("start-up", second.Output);
         Assert.True(File.Exists(pending));
+        // The first copy's log is its own: two processes appending to one file overwrite each other's lines.
+        Assert.DoesNotContain("not starting", File.ReadAllText(Path.Combine(data, "player.log")));
         Assert.Equal(record, File.ReadAllText(Path.Combine(data, UserData.FILE_NAME)));
     }
 

@@ -167,6 +167,17 @@ public sealed class ThreadFileSaverTests : IDisposable
         Assert.True(ThreadFileSaver.WaitUntilIdle(_wait));
         Assert.Equal("lost again", _folder.ReadOrNull("blocked"));
         Assert.False(ThreadFileSaver.TryGetPending("blocked", out _));
+
+        // A write still refused when the run ends is not carried into the next one.
+        File.Delete(_folder.File("blocked"));
+        Directory.CreateDirectory(_folder.File("blocked"));
+        ThreadFileSaver.AddSaveFile("blocked", "the last");
+        ThreadFileSaver.Shutdown();
+        Directory.Delete(_folder.File("blocked"));
+        ThreadFileSaver.Init();
+        ThreadFileSaver.AddSaveFile("other.txt", "y");
+        Assert.True(ThreadFileSaver.WaitUntilIdle(_wait));
+        Assert.Null(_folder.ReadOrNull("blocked"));
         Assert.Contains(_folder.Log.Lines, l => l.Message.StartsWith("save: blocked written again after 2 failed attempts", StringComparison.Ordinal));
     }
 
