@@ -1,21 +1,24 @@
 using System.Runtime.InteropServices;
+using static Raylib_cs.Raylib;
 
 namespace Orbleen.Desktop.Windowing;
 
 /// <summary>
-/// Asks the X server, before raylib does, whether a window with OpenGL can be had: raylib goes on after its
-/// platform failed to start and crashes inside its own start-up, so the answer must come first.
+/// Opens raylib's window only where one can be had. raylib goes on after its platform failed to start and
+/// crashes inside its own start-up, so on Linux the X server is asked first whether a window with OpenGL can be
+/// made; that connection stays open until raylib has its own, because closing the server's only client makes it
+/// reset, and a connection made during the reset is refused.
 /// </summary>
 public static unsafe class DisplayProbe
 {
     private const string Advice = "run with --headless --frames N";
 
-    /// <summary>Why no window can be opened here, or nothing when one can (always nothing off Linux).</summary>
-    public static string? WhyNoWindow()
+    /// <summary>Opens the window; answers why it could not be opened, or nothing when it is open.</summary>
+    public static string? OpenWindow(int width, int height, string title)
     {
         if (!OperatingSystem.IsLinux())
         {
-            return null;
+            return Init(width, height, title);
         }
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
@@ -37,7 +40,9 @@ public static unsafe class DisplayProbe
             }
             try
             {
-                return HasGlx(connection) ? null : $"the display {display} offers no OpenGL (GLX); install a graphics driver or {Advice}";
+                return HasGlx(connection)
+                    ? Init(width, height, title)
+                    : $"the display {display} offers no OpenGL (GLX); install a graphics driver or {Advice}";
             }
             finally
             {
@@ -48,6 +53,13 @@ public static unsafe class DisplayProbe
         {
             NativeLibrary.Free(x11);
         }
+    }
+
+    private static string? Init(int width, int height, string title)
+    {
+        InitWindow(width, height, title);
+        // After a failed start raylib's state is half made: nothing more of it may be called, Close included.
+        return IsWindowReady() ? null : "the window system refused it or offers no usable OpenGL; " + Advice;
     }
 
     private static bool HasGlx(nint connection)

@@ -26,14 +26,9 @@ public static class FatalMessageWindow
     /// has logged the message anyway.</summary>
     public static bool Show(string message, int? frames = null, string? screenshot = null)
     {
-        if (DisplayProbe.WhyNoWindow() is not null)
-        {
-            return false;
-        }
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.AlwaysRunWindow);
-        InitWindow(Width, Height, GameWindow.Title);
-        if (!IsWindowReady())
+        if (DisplayProbe.OpenWindow(Width, Height, GameWindow.Title) is not null)
         {
             return false;
         }

@@ -26,15 +26,9 @@ public static class GameWindow
         SetTraceLogLevel(TraceLogLevel.Warning);
         // AlwaysRunWindow keeps the loop running while minimised, so the pause is seen and the resume too.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HighDpiWindow);
-        if (DisplayProbe.WhyNoWindow() is { } reason)
+        if (DisplayProbe.OpenWindow(450, 800, Title) is { } reason)
         {
             throw new WindowUnavailableException(reason);
-        }
-        InitWindow(450, 800, Title);
-        // After a failed start raylib's state is half made: nothing more of it may be called, Close included.
-        if (!IsWindowReady())
-        {
-            throw new WindowUnavailableException("the window system refused it or offers no usable OpenGL; run with --headless --frames N");
         }
         // Escape is the game's back key, not a way out of the program.
         SetExitKey(KeyboardKey.Null);

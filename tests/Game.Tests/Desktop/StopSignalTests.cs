@@ -18,7 +18,9 @@ public sealed class StopSignalTests : IDisposable
     public void A_signal_ends_a_headless_run_through_its_normal_end(int signal, string name)
     {
         File.WriteAllText(Path.Combine(_data, "user.data"), "{\"_roundCount\":3,\"_highScore\":90,\"_score\":0,\"_curTheme\":1}");
-        using var run = GameProcess.Headless(_data, 10_000_000, "--autoplay");
+        // A shell starts a background job with SIGINT ignored, and a program keeps what it inherits: the game is
+        // started with the default disposition, as from a terminal, whatever started this test.
+        using var run = GameProcess.HeadlessUnder(["perl", "-e", "$SIG{INT} = 'DEFAULT'; exec @ARGV or die"], _data, 10_000_000, "--autoplay");
         Assert.True(run.WaitForOutput("board: saved"), run.Output + run.Error);
 
         run.Signal(signal);
