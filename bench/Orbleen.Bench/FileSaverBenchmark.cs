@@ -12,8 +12,9 @@ namespace Orbleen.Bench;
 
 /// <summary>
 /// The background file writer: what the board's save (<see cref="BallManager.SaveFile"/> of a 30-ball board: the
-/// board printed to text and handed to the writer) costs the main thread, and what the worker costs while it has
-/// nothing to do, from the kernel's nanosecond accounting of its thread over 10 s.
+/// board printed to text and handed to the writer) costs the main thread, without log sinks and with the game's
+/// player.log attached, and what the worker costs while it has nothing to do, from the kernel's nanosecond
+/// accounting of its thread over 10 s.
 /// </summary>
 public sealed class FileSaverBenchmark : IBenchmark
 {
@@ -36,6 +37,11 @@ public sealed class FileSaverBenchmark : IBenchmark
             var (median, mean) = MeasureRequest(board);
             output.WriteLine("save_request_us " + Format(median));
             output.WriteLine("save_request_mean_us " + Format(mean));
+            // The game's own log set-up, its console discarded: what the save's log line adds in play.
+            LogSetup.Configure(folder, TextWriter.Null);
+            var (loggedMedian, _) = MeasureRequest(board);
+            LogSetup.Detach();
+            output.WriteLine("save_request_logged_us " + Format(loggedMedian));
             var saved = board.SaveMap();
             output.WriteLine("save_board_balls " + (saved["b"] as JsonArray)?.Count);
             output.WriteLine("save_board_bytes " + Json.ToCompact(saved).Length);

@@ -72,6 +72,7 @@ public sealed class BallManager : ComponentBase
 
     private readonly MergesInFlight _merges;
     private readonly BoardRestWatch _restWatch;
+    private readonly BoardText _boardText = new();
     private readonly LosingTest _losingTest;
     private readonly GameOverSweep _sweep;
     private readonly MergeEffectPool _mergeEffects;
@@ -444,13 +445,11 @@ public sealed class BallManager : ComponentBase
     /// The whole board: "w" the waiting ball's level (only when there is one), "s" the score, "m" the highest
     /// level, "b" the balls in play. A merge in flight counts as done: its new ball and points are in.
     /// </summary>
-    public JsonObject SaveMap()
+    public JsonObject SaveMap() => (JsonObject)Json.ParseLenient(SaveText())!;
+
+    // The text of SaveMap, as the file holds it.
+    private string SaveText()
     {
-        var map = new JsonObject();
-        if (_waitingBall.IsAlive())
-        {
-            map["w"] = _waitingBall.Level;
-        }
         var score = _score;
         var maxBall = _maxBall;
         foreach (var merge in _merges.All)
@@ -458,22 +457,19 @@ public sealed class BallManager : ComponentBase
             score = Saturating.Add(score, GetScore(merge.NewLevel));
             maxBall = Math.Max(maxBall, merge.NewLevel);
         }
-        map["s"] = score;
-        map["m"] = maxBall;
-        var balls = new JsonArray();
+        _boardText.Begin(_waitingBall.IsAlive() ? _waitingBall.Level : null, score, maxBall);
         foreach (var ball in _balls)
         {
             if (InFile(ball))
             {
-                balls.Add(BallToJson(ball));
+                _boardText.Add(ball.Level, ball.Transform.Position);
             }
         }
         foreach (var merge in _merges.All)
         {
-            balls.Add(MapBallEntry.ToJson(merge.NewLevel, merge.Target));
+            _boardText.Add(merge.NewLevel, merge.Target);
         }
-        map["b"] = balls;
-        return map;
+        return _boardText.End();
     }
 
     /// <summary>Restores the counters and balls of a parsed board file; false when it is not a JSON object.</summary>
@@ -515,7 +511,7 @@ public sealed class BallManager : ComponentBase
     /// <summary>Hands the board, as compact JSON, to the background writer.</summary>
     public void SaveFile()
     {
-        BoardFile.Write(SaveMap());
+        BoardFile.Write(SaveText(), _boardText.Balls, _boardText.Score);
         _restWatch.RememberSaved(_balls);
     }
 

@@ -15,12 +15,12 @@ internal static class BoardFile
 {
     private const float ReferenceHalfHeight = 5f;
 
-    /// <summary>Hands the board, as compact JSON, to the background writer.</summary>
-    public static void Write(JsonObject map)
+    /// <summary>Hands the board's text, with its number of balls and its score, to the background writer.</summary>
+    public static void Write(string text, int balls, int score)
     {
         // Logged first: a board in the file is always one the log has named.
-        Log.Info($"board: saved {map["b"]!.AsArray().Count} balls, {map["s"]} points");
-        ThreadFileSaver.AddSaveFile(GameDefines.MapSaveFile, Json.ToCompact(map));
+        Log.Info($"board: saved {balls} balls, {score} points");
+        ThreadFileSaver.AddSaveFile(GameDefines.MapSaveFile, text);
     }
 
     /// <summary>The file's text, empty when there is none.</summary>

@@ -10,7 +10,10 @@ namespace Orbleen.Gameplay;
 /// </summary>
 public static class MapBallEntry
 {
-    public static JsonArray ToJson(int level, Vector3 position) => [level, ToHundredths(position.X), ToHundredths(position.Y)];
+    // Built from JsonValue.Create(int): a collection expression would pick JsonArray's generic Add, which looks the
+    // type up in the serializer for every number and made the board's save three times as slow.
+    public static JsonArray ToJson(int level, Vector3 position) =>
+        new(JsonValue.Create(level), JsonValue.Create(ToHundredths(position.X)), JsonValue.Create(ToHundredths(position.Y)));
 
     /// <summary>A coordinate as the file stores it: hundredths of a world unit, halves to the even integer.</summary>
     public static int ToHundredths(float value) =>
