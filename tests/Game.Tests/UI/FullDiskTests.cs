@@ -10,45 +10,22 @@ using Xunit.Abstractions;
 namespace Orbleen.Game.Tests.UI;
 
 /// <summary>The demo player plays whole games while the data folder's disk is full, and goes on once it has room.</summary>
-public sealed class FullDiskTests : GameFixture, IDisposable
+public sealed class FullDiskTests(ITestOutputHelper output) : SmallDiskGameFixture(output)
 {
-    private readonly ITestOutputHelper _output;
-    private readonly SmallDisk? _disk;
-    private readonly string _whyNoDisk;
-
-    public FullDiskTests(ITestOutputHelper output)
-    {
-        _output = output;
-        _disk = SmallDisk.TryMount(1024, out _whyNoDisk);
-        if (_disk is not null)
-        {
-            DataFolder.Configure(_disk.Path);
-            Preferences.Reload();
-        }
-    }
-
-    public new void Dispose()
-    {
-        LogSetup.Detach();
-        base.Dispose();
-        _disk?.Dispose();
-    }
-
     [Fact]
     public void Failing_saves_are_logged_once_per_file_shown_in_the_game_and_caught_up_when_there_is_room()
     {
-        if (_disk is null)
+        if (NoDisk())
         {
-            _output.WriteLine("skipped: no small disk of our own can be mounted here: " + _whyNoDisk);
             return;
         }
-        File.WriteAllText(Path.Combine(_disk.Path, UserData.FILE_NAME), "{\"_roundCount\":3,\"_highScore\":90,\"_score\":0,\"_curTheme\":1}");
-        LogSetup.Configure(_disk.Path, TextWriter.Null);
+        File.WriteAllText(Path.Combine(Disk.Path, UserData.FILE_NAME), "{\"_roundCount\":3,\"_highScore\":90,\"_score\":0,\"_curTheme\":1}");
+        LogSetup.Configure(Disk.Path, TextWriter.Null);
         GameScene.Load();
         new Node(nameof(DemoPlayer)).AddComponent<DemoPlayer>().aimForMerges = false;
         WaitForTop<GameDialog>();
         var notice = Assert.Single(Host.Scene.FindComponents<SaveNotice>());
-        _disk.Fill();
+        Disk.Fill();
         // More than the log file's last page of the disk can take.
         for (var i = 0; i < 100; i++)
         {
@@ -61,7 +38,7 @@ public sealed class FullDiskTests : GameFixture, IDisposable
         Host.Step(300);
 
         var failures = LogLines.Lines.Where(line => line.Level == LogLevel.Error).Select(line => line.Message).ToList();
-        _output.WriteLine(string.Join("\n", LogLines.Lines.Where(line => line.Level == LogLevel.Error || line.Message.StartsWith("save:", StringComparison.Ordinal)).Select(line => line.Level + " " + line.Message)));
+        Output.WriteLine(string.Join("\n", LogLines.Lines.Where(line => line.Level == LogLevel.Error || line.Message.StartsWith("save:", StringComparison.Ordinal)).Select(line => line.Level + " " + line.Message)));
         // A deletion at a game's end frees a little room, so a file may be written once between failures: each
         // new run of failures then follows a line that said it worked. Never a line per save, never a stack trace.
         Assert.InRange(failures.Count, 2, 8);
@@ -75,13 +52,13 @@ public sealed class FullDiskTests : GameFixture, IDisposable
                 Assert.NotEqual(story[i - 1].StartsWith("save: cannot", StringComparison.Ordinal), story[i].StartsWith("save: cannot", StringComparison.Ordinal));
             }
         }
-        Assert.Contains(LogLines.Lines, line => line.Message.StartsWith("log: cannot write " + Path.Combine(_disk.Path, LogSetup.LogFileName) + " any more", StringComparison.Ordinal));
+        Assert.Contains(LogLines.Lines, line => line.Message.StartsWith("log: cannot write " + Path.Combine(Disk.Path, LogSetup.LogFileName) + " any more", StringComparison.Ordinal));
         Assert.Equal(GameTexts.CurText.GetText("SaveFailedNoSpace"), notice.ShownText);
 
-        _disk.Free();
+        Disk.Free();
         Assert.True(Host.RunUntil(() => notice.ShownText is null, 3000), "the notice stayed after the disk had room again");
         Assert.Contains(LogLines.Lines, line => line.Message.StartsWith("save: user.data written again after ", StringComparison.Ordinal));
-        var stored = Assert.IsType<JsonObject>(Json.ParseLenient(File.ReadAllText(Path.Combine(_disk.Path, UserData.FILE_NAME))));
+        var stored = Assert.IsType<JsonObject>(Json.ParseLenient(File.ReadAllText(Path.Combine(Disk.Path, UserData.FILE_NAME))));
         Assert.Equal(Record.roundCount, stored["_roundCount"]!.GetValue<long>());
         // Closing the log that the full disk broke must not end the program.
         LogSetup.Detach();

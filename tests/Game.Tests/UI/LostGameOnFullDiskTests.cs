@@ -11,44 +11,22 @@ using Xunit.Abstractions;
 namespace Orbleen.Game.Tests.UI;
 
 /// <summary>A game lost while the disk refuses the player record: its board stays until the record is written.</summary>
-public sealed class LostGameOnFullDiskTests : GameFixture, IDisposable
+public sealed class LostGameOnFullDiskTests(ITestOutputHelper output) : SmallDiskGameFixture(output)
 {
-    private readonly ITestOutputHelper _output;
-    private readonly SmallDisk? _disk;
-    private readonly string _whyNoDisk;
-
-    public LostGameOnFullDiskTests(ITestOutputHelper output)
-    {
-        _output = output;
-        _disk = SmallDisk.TryMount(1024, out _whyNoDisk);
-        if (_disk is not null)
-        {
-            DataFolder.Configure(_disk.Path);
-            Preferences.Reload();
-        }
-    }
-
-    public new void Dispose()
-    {
-        base.Dispose();
-        _disk?.Dispose();
-    }
-
     [Fact]
     public void A_game_lost_on_a_full_disk_keeps_its_board_file_until_the_player_goes_on()
     {
-        if (_disk is null)
+        if (NoDisk())
         {
-            _output.WriteLine("skipped: no small disk of our own can be mounted here: " + _whyNoDisk);
             return;
         }
-        var map = Path.Combine(_disk.Path, GameDefines.MapSaveFile);
-        File.WriteAllText(Path.Combine(_disk.Path, UserData.FILE_NAME), "{\"_roundCount\":4,\"_highScore\":100,\"_score\":0,\"_curTheme\":0}");
+        var map = Path.Combine(Disk.Path, GameDefines.MapSaveFile);
+        File.WriteAllText(Path.Combine(Disk.Path, UserData.FILE_NAME), "{\"_roundCount\":4,\"_highScore\":100,\"_score\":0,\"_curTheme\":0}");
         File.WriteAllText(map, "{\"w\":1,\"s\":350,\"m\":3,\"b\":[[2,-150,420]]}");
         Physics2D.Gravity = Vector2.Zero;
         var lost = StartGame<GameDialog>();
         WaitForInput(lost);
-        _disk.Fill();
+        Disk.Fill();
 
         DropAt(1.5f);
         Assert.True(Host.RunUntil(() => lost.continueRoot!.ActiveInHierarchy, 300));
@@ -57,9 +35,9 @@ public sealed class LostGameOnFullDiskTests : GameFixture, IDisposable
         Assert.True(File.Exists(map));
         Assert.True(ThreadFileSaver.WaitUntilIdle(TimeSpan.FromSeconds(5)));
         Assert.True(File.Exists(map));
-        _disk.Free();
+        Disk.Free();
         Host.Step(2);
-        var stored = JsonNode.Parse(File.ReadAllText(Path.Combine(_disk.Path, UserData.FILE_NAME)))!;
+        var stored = JsonNode.Parse(File.ReadAllText(Path.Combine(Disk.Path, UserData.FILE_NAME)))!;
         Assert.Equal((Board.Score, 5), ((int)stored["_highScore"]!, (int)stored["_roundCount"]!));
 
         Tap(lost.Node.Find("continue/holder/continueButton"));
