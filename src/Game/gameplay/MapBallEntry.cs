@@ -10,8 +10,9 @@ namespace Orbleen.Gameplay;
 /// </summary>
 public static class MapBallEntry
 {
-    // Built from JsonValue.Create(int): a collection expression would pick JsonArray's generic Add, which looks the
-    // type up in the serializer for every number and made the board's save three times as slow.
+    // The board's save writes its entries as text (BoardText); this node form is the same entry for code that
+    // works on parsed files. Built from JsonValue.Create(int): a collection expression would pick JsonArray's
+    // generic Add, which looks the type up in the serializer for every number.
     public static JsonArray ToJson(int level, Vector3 position) =>
         new(JsonValue.Create(level), JsonValue.Create(ToHundredths(position.X)), JsonValue.Create(ToHundredths(position.Y)));
 
@@ -46,5 +47,4 @@ public static class MapBallEntry
     /// <summary>A number read from the file as a whole number, dropping the fraction; beyond int it saturates.</summary>
     public static int TruncateToInt(double value) =>
         (int)Math.Clamp(Math.Truncate(value), int.MinValue, int.MaxValue);
-
 }
