@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Orbleen.Desktop.Input;
 using static Raylib_cs.Raylib;
 
 namespace Orbleen.Desktop.Windowing;
@@ -25,9 +26,9 @@ public static unsafe class DisplayProbe
         {
             return "no display found; set DISPLAY or " + Advice;
         }
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+        if (!NativeLibrary.TryLoad(X11Library.X11Name, out var x11))
         {
-            return "the X11 library libX11.so.6 is missing; install it or " + Advice;
+            return $"the X11 library {X11Library.X11Name} is missing; install it or " + Advice;
         }
         try
         {

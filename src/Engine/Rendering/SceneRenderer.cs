@@ -15,7 +15,6 @@ public sealed class SceneRenderer(IRenderBackend backend) : IRenderer
 {
     private RenderList _list = new();
     private RenderList _drawn = new();
-    private bool _hasDrawn;
     private bool _invalidated;
 
     /// <summary>Frames the backend drew.</summary>
@@ -32,14 +31,13 @@ public sealed class SceneRenderer(IRenderBackend backend) : IRenderer
     public void Draw(Host host)
     {
         _list.Build(host);
-        if (_hasDrawn && !_invalidated && !backend.NeedsRedraw && _list.SameFrameAs(_drawn))
+        if (DrawnFrames > 0 && !_invalidated && !backend.NeedsRedraw && _list.SameFrameAs(_drawn))
         {
             UnchangedFrames++;
             return;
         }
         _invalidated = false;
         backend.Draw(_list);
-        _hasDrawn = true;
         DrawnFrames++;
         (_list, _drawn) = (_drawn, _list);
     }

@@ -36,15 +36,13 @@ internal static class LineBreaker
                 cost[i] = allowed ?? float.NaN;
                 split[i] = allowed is null && rune.Value != ' ' && previous != ' ' && LineBreakRules.CanSplitWord(previous, rune.Value);
             }
+            // No break and no pen step inside a surrogate pair.
             for (var j = i + 1; j < next; j++)
             {
                 cost[j] = float.NaN;
-            }
-            left[next] = left[i] + measurer.Advance(font, rune.Value, fontSize);
-            for (var j = i + 1; j < next; j++)
-            {
                 left[j] = left[i];
             }
+            left[next] = left[i] + measurer.Advance(font, rune.Value, fontSize);
             previous = rune.Value;
             if (rune.Value != ' ')
             {
@@ -110,7 +108,7 @@ internal static class LineBreaker
             lines.Add((text, TrimmedWidth(paragraph, start, end, left, spaceWidth)));
             start = end;
             // A wrapped line drops the spaces it would start with.
-            while (start < n && paragraph[start] == ' ' && start > 0)
+            while (start < n && paragraph[start] == ' ')
             {
                 start++;
             }

@@ -153,7 +153,6 @@ internal sealed class PointerRouter(Canvas canvas)
         }
     }
 
-    /// <summary>The first enabled component of that kind on the node or above it, up to the canvas.</summary>
     /// <summary>The first enabled component of that kind from <paramref name="node"/> up to the canvas.</summary>
     public T? Find<T>(Node node) where T : class
     {

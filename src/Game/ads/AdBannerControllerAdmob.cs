@@ -29,9 +29,8 @@ public sealed class AdBannerControllerAdmob : AdControllerBase, IAdBannerControl
 
     public void ShowBanner()
     {
-        if (IsAdFailed())
+        if (ReloadIfFailed())
         {
-            StartLoad();
             return;
         }
         LogEvent("ad show");
@@ -40,9 +39,8 @@ public sealed class AdBannerControllerAdmob : AdControllerBase, IAdBannerControl
 
     public void HideBanner()
     {
-        if (IsAdFailed())
+        if (ReloadIfFailed())
         {
-            StartLoad();
             return;
         }
         LogEvent("ad hide");

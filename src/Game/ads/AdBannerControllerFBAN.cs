@@ -25,9 +25,8 @@ public sealed class AdBannerControllerFBAN : AdControllerBase, IAdBannerControll
 
     public void ShowBanner()
     {
-        if (IsAdFailed())
+        if (ReloadIfFailed())
         {
-            StartLoad();
             return;
         }
         _adView?.Show(AdPosition.BOTTOM);

@@ -50,6 +50,17 @@ public abstract class AdControllerBase
         }
     }
 
+    /// <summary>A controller whose last load failed loads again instead of doing what was asked: true when it did.</summary>
+    protected bool ReloadIfFailed()
+    {
+        if (!IsAdFailed())
+        {
+            return false;
+        }
+        StartLoad();
+        return true;
+    }
+
     /// <summary>Starts a load now; sets <see cref="AdState.LOADING"/>.</summary>
     protected abstract void StartLoad();
 
