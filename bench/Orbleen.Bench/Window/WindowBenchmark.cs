@@ -68,7 +68,29 @@ public sealed partial class WindowBenchmark : IBenchmark
         }
         var (width, height) = GameWindowSize();
         string[] bareSize = [width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture)];
+        var parts = Parts();
+        if (parts.Contains("start"))
+        {
+            MeasureStart(programs, bareSize, output);
+        }
+        if (parts.Contains("idle"))
+        {
+            MeasureIdle(programs, bareSize, output);
+        }
+        if (parts.Contains("play"))
+        {
+            MeasurePlay(programs, bareSize, output);
+        }
+    }
 
+    // All three parts, or those named in ORBLEEN_BENCH_PARTS (start, idle, play; comma-separated), for a quicker run.
+    private static HashSet<string> Parts() =>
+        Environment.GetEnvironmentVariable("ORBLEEN_BENCH_PARTS") is { Length: > 0 } named
+            ? [.. named.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)]
+            : ["start", "idle", "play"];
+
+    private void MeasureStart(Programs programs, string[] bareSize, TextWriter output)
+    {
         var gameFirst = new List<double>();
         var bareFirst = new List<double>();
         var startLong = new List<double>();
@@ -96,7 +118,19 @@ public sealed partial class WindowBenchmark : IBenchmark
             ownShare.Add(open - DesignWaitSeconds - tasks / FrameRate);
             loadingFps.Add(LoadingFramesPerSecond(game, frames));
         }
+        output.WriteLine("first_frame_ratio " + F(Median(gameFirst) / Median(bareFirst)));
+        output.WriteLine("start_long_frames " + F(Median(startLong)));
+        output.WriteLine("first_frame_game_s " + F(Median(gameFirst)));
+        output.WriteLine("first_frame_bare_s " + F(Median(bareFirst)));
+        output.WriteLine("start_long_frames_each " + string.Join(",", startLong.Select(F)));
+        output.WriteLine("start_longest_frame_ms " + F(Median(longest)));
+        output.WriteLine("start_loading_fps " + F(Median(loadingFps)));
+        output.WriteLine("first_click_s " + F(Median(firstClick)));
+        output.WriteLine("first_click_own_s " + F(Median(ownShare)));
+    }
 
+    private void MeasureIdle(Programs programs, string[] bareSize, TextWriter output)
+    {
         var idleGame = new List<double>();
         var idleBare = new List<double>();
         for (var i = 0; i < IdleRounds; i++)
@@ -111,7 +145,13 @@ public sealed partial class WindowBenchmark : IBenchmark
             Thread.Sleep(_settle);
             idleBare.Add(bare.MeasureCores(_idleSpan, output));
         }
+        output.WriteLine("idle_cpu_ratio " + F(Median(idleGame) / Median(idleBare)));
+        output.WriteLine("idle_cpu_game_cores " + F(Median(idleGame)));
+        output.WriteLine("idle_cpu_bare_present_cores " + F(Median(idleBare)));
+    }
 
+    private void MeasurePlay(Programs programs, string[] bareSize, TextWriter output)
+    {
         var playBare = new List<(double Cores, int LongFrames)>();
         playBare.Add(MeasureBareDraw(programs, bareSize, output));
         double playGame;
@@ -128,21 +168,8 @@ public sealed partial class WindowBenchmark : IBenchmark
             playLongest = frames.Count > 0 ? frames.Max(f => f.IntervalMs) : double.NaN;
         }
         playBare.Add(MeasureBareDraw(programs, bareSize, output));
-
-        output.WriteLine("first_frame_ratio " + F(Median(gameFirst) / Median(bareFirst)));
-        output.WriteLine("start_long_frames " + F(Median(startLong)));
         output.WriteLine("play_long_frames " + playLong);
-        output.WriteLine("idle_cpu_ratio " + F(Median(idleGame) / Median(idleBare)));
         output.WriteLine("play_cpu_ratio " + F(playGame / playBare.Average(b => b.Cores)));
-        output.WriteLine("first_frame_game_s " + F(Median(gameFirst)));
-        output.WriteLine("first_frame_bare_s " + F(Median(bareFirst)));
-        output.WriteLine("start_long_frames_each " + string.Join(",", startLong.Select(F)));
-        output.WriteLine("start_longest_frame_ms " + F(Median(longest)));
-        output.WriteLine("start_loading_fps " + F(Median(loadingFps)));
-        output.WriteLine("first_click_s " + F(Median(firstClick)));
-        output.WriteLine("first_click_own_s " + F(Median(ownShare)));
-        output.WriteLine("idle_cpu_game_cores " + F(Median(idleGame)));
-        output.WriteLine("idle_cpu_bare_present_cores " + F(Median(idleBare)));
         output.WriteLine("play_cpu_game_cores " + F(playGame));
         output.WriteLine("play_cpu_bare_draw_cores " + F(playBare.Average(b => b.Cores)));
         output.WriteLine("play_long_frames_bare_draw_per_60s " + F(playBare.Sum(b => b.LongFrames) * _playSpan.TotalSeconds / (playBare.Count * _barePlaySpan.TotalSeconds)));
