@@ -40,7 +40,8 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             using var text = new TextDrawing(fonts);
             // Labels lay out with the glyphs the window draws.
             TextMeasure.Current = fonts;
-            host.Renderer = new SceneRenderer(new RaylibRenderBackend(view, textures, text));
+            using var backend = new RaylibRenderBackend(view, textures, text);
+            host.Renderer = new SceneRenderer(backend);
             // Disposed before the host: the scene's sources then find their voices already released.
             using var audio = new RaylibAudioBackend(host.Clock);
             host.Audio = audio;

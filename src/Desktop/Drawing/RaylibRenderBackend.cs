@@ -8,11 +8,15 @@ namespace Orbleen.Desktop.Drawing;
 
 /// <summary>
 /// Draws the engine's render list into the game view. Items come in world units (through the list's camera) or in
-/// screen pixels, both y up; the view is y down, so every point is turned over here and every angle negated.
+/// screen pixels, both y up; the view is y down, so every point is turned over here and every angle negated. The
+/// bottom items that stay the same from frame to frame are kept in a layer of their own (<see cref="StillLayer"/>),
+/// copied into the view under the rest.
 /// </summary>
-public sealed class RaylibRenderBackend(GameView view, TextureCache textures, TextDrawing text) : IRenderBackend
+public sealed class RaylibRenderBackend(GameView view, TextureCache textures, TextDrawing text) : IRenderBackend, IDisposable
 {
     private readonly ScissorClip _clip = new();
+    private readonly StillLayer _still = new();
+    private readonly OffscreenPicture _layer = new();
 
     /// <summary>A new view (after a resize) holds no picture yet.</summary>
     public bool NeedsRedraw => !view.HasPicture;
@@ -29,10 +33,48 @@ public sealed class RaylibRenderBackend(GameView view, TextureCache textures, Te
                 textures.Preload(picture);
             }
         }
+        var (kept, redraw) = _still.Plan(list);
+        var above = list.FirstShown + kept;
+        if (kept > 0 && (_layer.Fit(view.Width, view.Height, "layer of the game view") || redraw))
+        {
+            _layer.BeginDraw(null);
+            try
+            {
+                DrawItems(list, list.FirstShown, above);
+            }
+            catch
+            {
+                // A layer left half drawn must not be shown again.
+                _still.Forget();
+                throw;
+            }
+            finally
+            {
+                _layer.EndDraw();
+            }
+        }
         view.BeginDraw(list.CoversView ? null : RaylibColors.Of(list.BackgroundColor));
         try
         {
-            for (var i = list.FirstShown; i < list.Count; i++)
+            if (kept > 0)
+            {
+                _layer.CopyOver();
+            }
+            DrawItems(list, above, list.Count);
+        }
+        finally
+        {
+            view.EndDraw();
+        }
+    }
+
+    public void Dispose() => _layer.Dispose();
+
+    private void DrawItems(RenderList list, int from, int to)
+    {
+        try
+        {
+            for (var i = from; i < to; i++)
             {
                 ref readonly var item = ref list[i];
                 _clip.Use(item.Clip, list.ScreenHeight);
@@ -42,7 +84,6 @@ public sealed class RaylibRenderBackend(GameView view, TextureCache textures, Te
         finally
         {
             _clip.Reset();
-            view.EndDraw();
         }
     }
 

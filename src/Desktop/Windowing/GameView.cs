@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -11,15 +10,15 @@ namespace Orbleen.Desktop.Windowing;
 public sealed class GameView : IDisposable
 {
     private static readonly Color _barColour = new(0, 0, 0, 255);
-    private RenderTexture2D _target;
+    private readonly OffscreenPicture _picture = new();
 
     public Letterbox Box { get; private set; }
 
-    public int Width => _target.Texture.Width;
+    public int Width => _picture.Width;
 
-    public int Height => _target.Texture.Height;
+    public int Height => _picture.Height;
 
-    public RenderTexture2D Target => _target;
+    public RenderTexture2D Target => _picture.Target;
 
     /// <summary>False for a new view until something is drawn into it.</summary>
     public bool HasPicture { get; private set; }
@@ -30,7 +29,7 @@ public sealed class GameView : IDisposable
     {
         var screenWidth = GetScreenWidth();
         var screenHeight = GetScreenHeight();
-        if (_target.Id != 0 && (IsWindowMinimized() || screenWidth <= 0 || screenHeight <= 0))
+        if (_picture.IsMade && (IsWindowMinimized() || screenWidth <= 0 || screenHeight <= 0))
         {
             return false;
         }
@@ -39,60 +38,32 @@ public sealed class GameView : IDisposable
         var density = screenWidth > 0 ? MathF.Max(1f, GetRenderWidth() / (float)screenWidth) : 1f;
         var width = Math.Max(1, (int)MathF.Round(Box.Width * density));
         var height = Math.Max(1, (int)MathF.Round(Box.Height * density));
-        if (_target.Id != 0 && width == Width && height == Height)
-        {
-            return false;
-        }
-        Release();
-        _target = LoadRenderTexture(width, height);
-        if (_target.Id == 0)
-        {
-            throw new WindowUnavailableException($"the graphics driver could not make the {width}x{height} game view");
-        }
-        HasPicture = false;
-        SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        return true;
+        var madeAnew = _picture.Fit(width, height, "game view");
+        HasPicture &= !madeAnew;
+        // Shown pixel for pixel, the view needs no smoothing; under software GL that saves a filtered pass a frame.
+        var exact = width == Box.Width * density && height == Box.Height * density;
+        _picture.UseFilter(exact ? TextureFilter.Point : TextureFilter.Bilinear);
+        return madeAnew;
     }
 
     /// <summary>Starts drawing into the view: cleared (unless what is drawn covers it all), alpha blending that keeps
     /// the view opaque.</summary>
     public void BeginDraw(Color? clear)
     {
-        BeginTextureMode(_target);
-        if (clear is { } colour)
-        {
-            ClearBackground(colour);
-        }
-        Blending.Alpha();
+        _picture.BeginDraw(clear);
         HasPicture = true;
     }
 
-    public void EndDraw()
-    {
-        Blending.End();
-        EndTextureMode();
-    }
+    public void EndDraw() => _picture.EndDraw();
 
     /// <summary>Shows the view in the window between black bars.</summary>
     public void Present()
     {
         BeginDrawing();
         ClearBackground(_barColour);
-        // GL's origin is the lower-left corner: a negative source height turns the picture upright.
-        var source = new Rectangle(0, 0, Width, -Height);
-        var destination = new Rectangle(Box.X, Box.Y, Box.Width, Box.Height);
-        DrawTexturePro(_target.Texture, source, destination, Vector2.Zero, 0f, Color.White);
+        _picture.Draw(new Rectangle(Box.X, Box.Y, Box.Width, Box.Height));
         EndDrawing();
     }
 
-    public void Dispose() => Release();
-
-    private void Release()
-    {
-        if (_target.Id != 0)
-        {
-            UnloadRenderTexture(_target);
-            _target = default;
-        }
-    }
+    public void Dispose() => _picture.Dispose();
 }

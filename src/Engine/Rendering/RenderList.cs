@@ -136,7 +136,7 @@ public sealed class RenderList
         return true;
     }
 
-    // An unturned, unclipped, unsliced quad of an opaque colour (and picture, if any) over every pixel of the view.
+    // An unturned, unclipped, unsliced quad of an opaque colour (and picture, if any) over every pixel centre of the view.
     private bool CoversWholeView(in DrawItem item)
     {
         if (item.Kind != DrawKind.Quad || item.Color.A < 1f || item.Texture is { IsOpaque: false } || !item.Border.IsEmpty
@@ -151,9 +151,11 @@ public sealed class RenderList
             lowerLeft = WorldToScreen(lowerLeft);
             upperRight = WorldToScreen(upperRight);
         }
-        const float tolerance = 0.01f;
-        return lowerLeft.X <= tolerance && lowerLeft.Y <= tolerance
-            && upperRight.X >= ScreenWidth - tolerance && upperRight.Y >= ScreenHeight - tolerance;
+        // A pixel is drawn when its centre is inside: a picture of the view's shape in a view a fraction of a pixel
+        // wider still covers every pixel.
+        const float reach = 0.49f;
+        return lowerLeft.X <= reach && lowerLeft.Y <= reach
+            && upperRight.X >= ScreenWidth - reach && upperRight.Y >= ScreenHeight - reach;
     }
 
     private void CollectFrom(Node node)

@@ -116,6 +116,7 @@ public sealed class RenderListTests : HostTest
         { "a picture with an alpha channel", false },
         { "a translucent tint", false },
         { "one pixel short of the top", false },
+        { "short of the sides by less than half a pixel (every pixel centre covered)", true },
         { "turned", false },
         { "clipped", false },
         { "nine-sliced", false },
@@ -135,6 +136,8 @@ public sealed class RenderListTests : HostTest
             "a picture with an alpha channel" => full with { Texture = new Texture("panel", "panel.png", 1080, 1920) },
             "a translucent tint" => full with { Color = new Color(1, 1, 1, 0.99f) },
             "one pixel short of the top" => full with { Size = new Vector2(1080, 1919) },
+            // A 9:16 picture in a view a little wider than 9:16, centred: 0.125 px short on each side.
+            "short of the sides by less than half a pixel (every pixel centre covered)" => full with { Size = new Vector2(1079.75f, 1920), Position = new Vector2(0.125f, 0) },
             "turned" => full with { Rotation = 90 },
             "clipped" => full with { Clip = new Rect(0, 0, 1080, 1000) },
             "nine-sliced" => full with { Border = new SliceBorder(10, 10, 10, 10) },

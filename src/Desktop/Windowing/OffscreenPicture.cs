@@ -1,0 +1,98 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Orbleen.Desktop.Windowing;
+
+/// <summary>
+/// A picture drawn offscreen (a render texture) and then drawn elsewhere upright: the game view, and the kept
+/// bottom layer of its frames. Drawn into with alpha blending that keeps it opaque.
+/// </summary>
+public sealed class OffscreenPicture : IDisposable
+{
+    private RenderTexture2D _target;
+    private TextureFilter _filter = TextureFilter.Point;
+
+    public int Width => _target.Texture.Width;
+
+    public int Height => _target.Texture.Height;
+
+    public bool IsMade => _target.Id != 0;
+
+    public RenderTexture2D Target => _target;
+
+    /// <summary>Makes the picture at this size unless it has it; true when it was made anew (and so holds nothing yet).</summary>
+    /// <param name="what">Names the picture in the error when the driver cannot make it.</param>
+    public bool Fit(int width, int height, string what)
+    {
+        if (IsMade && width == Width && height == Height)
+        {
+            return false;
+        }
+        Release();
+        _target = LoadRenderTexture(width, height);
+        if (_target.Id == 0)
+        {
+            throw new WindowUnavailableException($"the graphics driver could not make the {width}x{height} {what}");
+        }
+        SetTextureFilter(_target.Texture, _filter);
+        return true;
+    }
+
+    /// <summary>How it is sampled where it is drawn: point when it lands pixel for pixel, smoothing otherwise.</summary>
+    public void UseFilter(TextureFilter filter)
+    {
+        if (filter != _filter)
+        {
+            _filter = filter;
+            SetTextureFilter(_target.Texture, filter);
+        }
+    }
+
+    /// <summary>Starts drawing into the picture: cleared unless <paramref name="clear"/> is null (what is drawn covers it).</summary>
+    public void BeginDraw(Color? clear)
+    {
+        BeginTextureMode(_target);
+        if (clear is { } colour)
+        {
+            ClearBackground(colour);
+        }
+        Blending.Alpha();
+    }
+
+    public void EndDraw()
+    {
+        Blending.End();
+        EndTextureMode();
+    }
+
+    /// <summary>Draws the whole picture upright into <paramref name="destination"/> of what is being drawn now.</summary>
+    public void Draw(Rectangle destination)
+    {
+        // GL's origin is the lower-left corner: a negative source height turns the picture upright.
+        var source = new Rectangle(0, 0, Width, -Height);
+        DrawTexturePro(_target.Texture, source, destination, Vector2.Zero, 0f, Color.White);
+    }
+
+    /// <summary>Draws the whole picture pixel for pixel over what is being drawn, replacing it (for an opaque picture, the
+    /// same as blending it, and cheaper).</summary>
+    public void CopyOver()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Draw(new Rectangle(0, 0, Width, Height));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    public void Dispose() => Release();
+
+    private void Release()
+    {
+        if (_target.Id != 0)
+        {
+            UnloadRenderTexture(_target);
+            _target = default;
+        }
+    }
+}
