@@ -45,7 +45,7 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             using var audio = new RaylibAudioBackend(host.Clock);
             host.Audio = audio;
             buildScene(host);
-            return Loop(host, view, audio, textures, new WindowControls(memory)) ? 0 : 1;
+            return Loop(host, view, audio, textures, fonts, new WindowControls(memory)) ? 0 : 1;
         }
         finally
         {
@@ -56,7 +56,7 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
     }
 
     /// <summary>True unless the screenshot asked for could not be written.</summary>
-    private bool Loop(Host host, GameView view, RaylibAudioBackend audio, TextureCache textures, WindowControls window)
+    private bool Loop(Host host, GameView view, RaylibAudioBackend audio, TextureCache textures, FontAtlas fonts, WindowControls window)
     {
         using var stop = new StopSignal();
         using var input = new RaylibInput(host.Input, NativePointer.Open(GameWindow.Handle, GameWindow.Title));
@@ -84,11 +84,13 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             input.Flush();
             host.RunFrame(delta);
             window.AfterFrame(host);
-            // Pictures read ahead reach the GPU two a frame, so no later frame waits for them.
-            textures.UploadFinished(2);
             audio.Update();
             view.Present();
             times.FrameShown();
+            // What was read ahead reaches the GPU a little each frame (pictures a few, the font on a frame of its own),
+            // after the frame is shown: in the wait for the next one rather than in this one.
+            textures.UploadFinished();
+            fonts.UploadFinished();
             var goOn = AfterFrame?.Invoke(view.Target) ?? true;
             if (!goOn || options.Frames is { } frames && frame >= frames || WindowShouldClose() || pacer.CloseRequested || stop.IsRequested)
             {
