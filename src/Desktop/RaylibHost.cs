@@ -17,6 +17,9 @@ namespace Orbleen.Desktop;
 /// </summary>
 public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
 {
+    // Half a frame at 30 fps: what an upload of read-ahead pictures may take here under software GL at worst.
+    private const double UploadRoomSeconds = 1.0 / 60;
+
     /// <summary>Called with the game view after each shown frame; answering false ends the run.</summary>
     public Func<RenderTexture2D, bool>? AfterFrame { get; init; }
 
@@ -87,10 +90,14 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             audio.Update();
             view.Present();
             times.FrameShown();
-            // What was read ahead reaches the GPU a little each frame (pictures a few, the font on a frame of its own),
-            // after the frame is shown: in the wait for the next one rather than in this one.
-            textures.UploadFinished();
-            fonts.UploadFinished();
+            // What was read ahead reaches the GPU a little at a time (pictures a few, the font on its own), in the wait
+            // after a frame that left room for it, so neither this frame nor the next is shown later for it.
+            pacer.TargetFrameRate = host.TargetFrameRate;
+            if (pacer.SecondsLeft >= UploadRoomSeconds)
+            {
+                textures.UploadFinished();
+                fonts.UploadFinished();
+            }
             var goOn = AfterFrame?.Invoke(view.Target) ?? true;
             if (!goOn || options.Frames is { } frames && frame >= frames || WindowShouldClose() || pacer.CloseRequested || stop.IsRequested)
             {
@@ -100,7 +107,6 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
                 }
                 return options.Screenshot is not { } path || Screenshot.Save(view.Target, path);
             }
-            pacer.TargetFrameRate = host.TargetFrameRate;
             pacer.WaitForNextFrame(sample);
         }
     }
