@@ -94,6 +94,11 @@ public sealed class TextureCache : IDisposable
             Log.Warning($"texture: {source.Name} could not be loaded from {source.FilePath}");
             return default;
         }
+        // The GPU keeps four channels whatever it is given: converted here, the upload on the frame is a plain copy.
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+        {
+            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        }
         ImageMipmaps(ref image);
         return image;
     }

@@ -16,17 +16,23 @@ public static class GameWindow
     public const int MinWidth = 360;
     public const int MinHeight = 640;
 
+    /// <summary>The size it opens at, before it is placed and sized for the monitor: 9:16 like the game view.</summary>
+    public const int OpeningWidth = 450;
+    public const int OpeningHeight = 800;
+
     private const float MonitorHeightShare = 0.85f;
     private const string IconResource = "Sprites/Balls/fruit1.png";
     private const int IconSize = 64;
 
-    /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is none to be had.</summary>
-    public static void Open(WindowMemory memory)
+    /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is none to be had.
+    /// <paramref name="displayUsable"/> is called as soon as the display is known to offer a window, before the
+    /// (slow) opening itself.</summary>
+    public static void Open(WindowMemory memory, Action displayUsable)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         // AlwaysRunWindow keeps the loop running while minimised, so the pause is seen and the resume too.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HighDpiWindow);
-        if (DisplayProbe.OpenWindow(450, 800, Title) is { } reason)
+        if (DisplayProbe.OpenWindow(OpeningWidth, OpeningHeight, Title, displayUsable) is { } reason)
         {
             throw new WindowUnavailableException(reason);
         }
