@@ -29,6 +29,27 @@ public static class GameWindow
     /// (slow) opening itself.</summary>
     public static void Open(WindowMemory memory, Action displayUsable)
     {
+        // Decoded and scaled on a worker thread while the window opens.
+        var icon = Task.Run(ReadIcon);
+        try
+        {
+            OpenAndPlace(memory, displayUsable);
+            if (icon.Result is { } picture)
+            {
+                SetWindowIcon(picture);
+            }
+        }
+        finally
+        {
+            if (icon.Result is { } picture)
+            {
+                UnloadImage(picture);
+            }
+        }
+    }
+
+    private static void OpenAndPlace(WindowMemory memory, Action displayUsable)
+    {
         SetTraceLogLevel(TraceLogLevel.Warning);
         // AlwaysRunWindow keeps the loop running while minimised, so the pause is seen and the resume too.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HighDpiWindow);
@@ -43,7 +64,6 @@ public static class GameWindow
         {
             FitToMonitor();
         }
-        SetIcon();
         if (memory.Fullscreen)
         {
             ToggleFullscreen();
@@ -102,22 +122,21 @@ public static class GameWindow
         return true;
     }
 
-    private static void SetIcon()
+    private static Image? ReadIcon()
     {
         if (ResourcePaths.Resolve(IconResource) is not { } path || !File.Exists(path))
         {
             Log.Warning("window: no icon at " + IconResource);
-            return;
+            return null;
         }
         var icon = LoadImage(path);
         if (icon.Width <= 0)
         {
-            return;
+            return null;
         }
         ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
         ImageResize(ref icon, IconSize, IconSize);
-        SetWindowIcon(icon);
-        UnloadImage(icon);
+        return icon;
     }
 
     private static void FitToMonitor()
