@@ -103,9 +103,11 @@ public sealed class TextureCache : IDisposable
             Log.Warning($"texture: {source.Name} could not be loaded from {source.FilePath}");
             return default;
         }
-        // Four bytes a pixel, as the software driver keeps every picture: it then copies the levels as they are
-        // instead of widening each pixel on the frame (a 1080x1920 RGB picture took about 17 ms, in RGBA 2 ms).
-        ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        // The GPU keeps four channels whatever it is given: converted here, the upload on the frame is a plain copy.
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+        {
+            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        }
         ImageMipmaps(ref image);
         return image;
     }
