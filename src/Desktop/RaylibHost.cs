@@ -48,7 +48,7 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             // Released before the pictures and the window: the scene's sources then find their voices already released.
             using var built = building!.GetAwaiter().GetResult();
             built.Host.SetScreenSize(view.Width, view.Height);
-            return Loop(built.Host, view, built.Audio, textures, fonts, new WindowControls(memory)) ? 0 : 1;
+            return Loop(built.Host, view, built.Audio, textures, text, new WindowControls(memory)) ? 0 : 1;
         }
         finally
         {
@@ -103,7 +103,7 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
     }
 
     /// <summary>True unless the screenshot asked for could not be written.</summary>
-    private bool Loop(Host host, GameView view, RaylibAudioBackend audio, TextureCache textures, FontAtlas fonts, WindowControls window)
+    private bool Loop(Host host, GameView view, RaylibAudioBackend audio, TextureCache textures, TextDrawing text, WindowControls window)
     {
         using var stop = new StopSignal();
         using var input = new RaylibInput(host.Input, NativePointer.Open(GameWindow.Handle, GameWindow.Title));
@@ -140,7 +140,7 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             if (pacer.SecondsLeft >= UploadRoomSeconds)
             {
                 textures.UploadFinished();
-                fonts.UploadFinished();
+                text.UploadFinished();
             }
             var goOn = AfterFrame?.Invoke(view.Target) ?? true;
             if (!goOn || options.Frames is { } frames && frame >= frames || WindowShouldClose() || pacer.CloseRequested || stop.IsRequested)
