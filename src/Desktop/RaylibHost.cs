@@ -14,50 +14,96 @@ namespace Orbleen.Desktop;
 /// <summary>
 /// Runs the engine in the window: each frame follows the window's size and focus, hands the input over, runs the
 /// engine's frame (which draws into the game view), shows the view, and waits for the next frame while polling input.
+/// The scene is built on a worker thread while the window opens (<paramref name="buildScene"/> must therefore not
+/// call the window or the GPU; nothing else touches the engine until it is done), so the first frame follows the
+/// window's opening as closely as it can.
 /// </summary>
 public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
 {
+    // Half a frame at 30 fps: what an upload of read-ahead pictures may take here under software GL at worst.
+    private const double UploadRoomSeconds = 1.0 / 60;
+
     /// <summary>Called with the game view after each shown frame; answering false ends the run.</summary>
     public Func<RenderTexture2D, bool>? AfterFrame { get; init; }
 
-    /// <summary>Work for a worker thread while the window opens (reading and parsing what the scene is built from);
-    /// the scene is built once it is done.</summary>
+    /// <summary>Work for the same worker thread before the scene is built (reading and parsing what it is built from).</summary>
     public Action? Prepare { get; init; }
 
     public int Run()
     {
-        var prepared = Prepare is { } prepare ? Task.Run(prepare) : Task.CompletedTask;
         var memory = WindowMemory.Load();
-        GameWindow.Open(memory);
+        var view = new GameView();
+        var textures = new TextureCache();
+        var fonts = new FontAtlas();
+        var text = new TextDrawing(fonts);
+        // Labels lay out with the glyphs the window draws.
+        TextMeasure.Current = fonts;
+        Task<Built>? building = null;
+        var open = false;
         try
         {
-            prepared.Wait();
-            using var view = new GameView();
+            GameWindow.Open(memory, () => building = Task.Run(() => Build(new RaylibRenderBackend(view, textures, text))));
+            open = true;
             view.Fit();
-            using var host = new Host(view.Width, view.Height, options.Seed);
-            using var textures = new TextureCache();
-            using var fonts = new FontAtlas();
-            using var text = new TextDrawing(fonts);
-            // Labels lay out with the glyphs the window draws.
-            TextMeasure.Current = fonts;
-            using var backend = new RaylibRenderBackend(view, textures, text);
-            host.Renderer = new SceneRenderer(backend);
-            // Disposed before the host: the scene's sources then find their voices already released.
-            using var audio = new RaylibAudioBackend(host.Clock);
-            host.Audio = audio;
-            buildScene(host);
-            return Loop(host, view, audio, textures, new WindowControls(memory)) ? 0 : 1;
+            // Released before the pictures and the window: the scene's sources then find their voices already released.
+            using var built = building!.GetAwaiter().GetResult();
+            built.Host.SetScreenSize(view.Width, view.Height);
+            return Loop(built.Host, view, built.Audio, textures, text, new WindowControls(memory)) ? 0 : 1;
         }
         finally
         {
-            memory.Save();
+            if (!open)
+            {
+                Abandon(building);
+            }
+            text.Dispose();
+            fonts.Dispose();
+            textures.Dispose();
+            view.Dispose();
             TextMeasure.UseDefault();
-            GameWindow.Close();
+            if (open)
+            {
+                memory.Save();
+                GameWindow.Close();
+            }
+        }
+    }
+
+    // The host at the size the window opens at (the view's own size is set once the window is open), its renderer,
+    // its audio, and the scene.
+    private Built Build(RaylibRenderBackend backend)
+    {
+        Prepare?.Invoke();
+        var host = new Host(GameWindow.OpeningWidth, GameWindow.OpeningHeight, options.Seed) { Renderer = new SceneRenderer(backend) };
+        var built = new Built(host, new RaylibAudioBackend(host.Clock));
+        try
+        {
+            host.Audio = built.Audio;
+            buildScene(host);
+            return built;
+        }
+        catch
+        {
+            built.Dispose();
+            throw;
+        }
+    }
+
+    // The window failed to open after the display passed its checks: the scene built meanwhile is let go.
+    private static void Abandon(Task<Built>? building)
+    {
+        try
+        {
+            building?.Result.Dispose();
+        }
+        catch (AggregateException)
+        {
+            // The window's failure is the one to report.
         }
     }
 
     /// <summary>True unless the screenshot asked for could not be written.</summary>
-    private bool Loop(Host host, GameView view, RaylibAudioBackend audio, TextureCache textures, WindowControls window)
+    private bool Loop(Host host, GameView view, RaylibAudioBackend audio, TextureCache textures, TextDrawing text, WindowControls window)
     {
         using var stop = new StopSignal();
         using var input = new RaylibInput(host.Input, NativePointer.Open(GameWindow.Handle, GameWindow.Title));
@@ -85,11 +131,17 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             input.Flush();
             host.RunFrame(delta);
             window.AfterFrame(host);
-            // Pictures read ahead reach the GPU two a frame, so no later frame waits for them.
-            textures.UploadFinished(2);
             audio.Update();
             view.Present();
             times.FrameShown();
+            // What was read ahead reaches the GPU a little at a time (pictures a few, the font on its own), after the
+            // frame is shown and only when it left room before the next one, so no frame is shown later for it.
+            pacer.TargetFrameRate = host.TargetFrameRate;
+            if (pacer.SecondsLeft >= UploadRoomSeconds)
+            {
+                textures.UploadFinished();
+                text.UploadFinished();
+            }
             var goOn = AfterFrame?.Invoke(view.Target) ?? true;
             if (!goOn || options.Frames is { } frames && frame >= frames || WindowShouldClose() || pacer.CloseRequested || stop.IsRequested)
             {
@@ -99,8 +151,16 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
                 }
                 return options.Screenshot is not { } path || Screenshot.Save(view.Target, path);
             }
-            pacer.TargetFrameRate = host.TargetFrameRate;
             pacer.WaitForNextFrame(sample);
+        }
+    }
+
+    private sealed record Built(Host Host, RaylibAudioBackend Audio) : IDisposable
+    {
+        public void Dispose()
+        {
+            Audio.Dispose();
+            Host.Dispose();
         }
     }
 }

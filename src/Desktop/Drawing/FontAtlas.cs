@@ -6,12 +6,13 @@ using static Raylib_cs.Raylib;
 namespace Orbleen.Desktop.Drawing;
 
 /// <summary>
-/// The labels' fonts on the GPU: each loaded on first use with exactly the characters of its codepoint list, as a
-/// signed-distance atlas rasterised at <see cref="FontFiles.AtlasSize"/>, so one atlas stays sharp at every size
-/// (drawn through <see cref="TextDrawing"/>'s shader). The atlas is the one shipped beside the font
-/// (<see cref="DistanceAtlas"/>, read ahead on a worker thread), or, when that is missing or stale, made from the font. Also the text measurer of the window: advances come from
-/// the loaded glyphs, which the headless measurer matches. A font that cannot be loaded is reported once; its
-/// text is then measured from the file (if readable) and not drawn.
+/// The labels' fonts on the GPU: each loaded once its atlas is read ahead, or on first use, with exactly the
+/// characters of its codepoint list, as a signed-distance atlas rasterised at <see cref="FontFiles.AtlasSize"/>, so
+/// one atlas stays sharp at every size (drawn through <see cref="TextDrawing"/>'s shader). The atlas is the one
+/// shipped beside the font (<see cref="DistanceAtlas"/>, read ahead on a worker thread), or, when that is missing or
+/// stale, made from the font. Also the text measurer of the window: advances come from the loaded glyphs, which the
+/// headless measurer matches. A font that cannot be loaded is reported once; its text is then measured from the file
+/// (if readable) and not drawn.
 /// </summary>
 public sealed class FontAtlas : ITextMeasurer, IDisposable
 {
@@ -34,6 +35,22 @@ public sealed class FontAtlas : ITextMeasurer, IDisposable
             _fonts[name] = font;
         }
         return font;
+    }
+
+    /// <summary>Puts a font on the GPU once its shipped atlas has been read ahead (called once a frame), so that
+    /// the upload falls on a frame of its own and not on the one that first lays out or draws text; answers the font
+    /// put there, if any.</summary>
+    public Font? UploadFinished()
+    {
+        foreach (var (name, reading) in _reading)
+        {
+            if (reading.IsCompleted)
+            {
+                // Loading takes the reading out of the table: one a frame, and no enumeration after the change.
+                return Get(name);
+            }
+        }
+        return null;
     }
 
     public unsafe float Advance(string font, int codepoint, float fontSize)

@@ -9,14 +9,13 @@ namespace Orbleen.Desktop.Drawing;
 /// <summary>
 /// Draws the engine's render list into the game view. Items come in world units (through the list's camera) or in
 /// screen pixels, both y up; the view is y down, so every point is turned over here and every angle negated. The
-/// bottom items that stay the same from frame to frame are kept in a layer of their own (<see cref="StillLayer"/>),
-/// copied into the view under the rest.
+/// bottom items that stay the same from frame to frame are kept in a layer of their own (<see cref="StillLayer"/>,
+/// <see cref="GameView.Layer"/>), copied into the view under the rest.
 /// </summary>
-public sealed class RaylibRenderBackend(GameView view, TextureCache textures, TextDrawing text) : IRenderBackend, IDisposable
+public sealed class RaylibRenderBackend(GameView view, TextureCache textures, TextDrawing text) : IRenderBackend
 {
     private readonly ScissorClip _clip = new();
     private readonly StillLayer _still = new();
-    private readonly OffscreenPicture _layer = new();
 
     /// <summary>A new view (after a resize) holds no picture yet.</summary>
     public bool NeedsRedraw => !view.HasPicture;
@@ -35,9 +34,9 @@ public sealed class RaylibRenderBackend(GameView view, TextureCache textures, Te
         }
         var (kept, redraw) = _still.Plan(list);
         var above = list.FirstShown + kept;
-        if (kept > 0 && (_layer.Fit(view.Width, view.Height, "layer of the game view") || redraw))
+        if (kept > 0 && (view.Layer.Fit(view.Width, view.Height, "layer of the game view") || redraw))
         {
-            _layer.BeginDraw(null);
+            view.Layer.BeginDraw(null);
             try
             {
                 DrawItems(list, list.FirstShown, above);
@@ -50,7 +49,7 @@ public sealed class RaylibRenderBackend(GameView view, TextureCache textures, Te
             }
             finally
             {
-                _layer.EndDraw();
+                view.Layer.EndDraw();
             }
         }
         view.BeginDraw(list.CoversView ? null : RaylibColors.Of(list.BackgroundColor));
@@ -58,7 +57,7 @@ public sealed class RaylibRenderBackend(GameView view, TextureCache textures, Te
         {
             if (kept > 0)
             {
-                _layer.CopyOver();
+                view.Layer.CopyOver();
             }
             DrawItems(list, above, list.Count);
         }
@@ -67,8 +66,6 @@ public sealed class RaylibRenderBackend(GameView view, TextureCache textures, Te
             view.EndDraw();
         }
     }
-
-    public void Dispose() => _layer.Dispose();
 
     private void DrawItems(RenderList list, int from, int to)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orbleen.Desktop.Windowing;
 using Orbleen.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -59,6 +60,29 @@ public sealed class TextDrawing(FontAtlas fonts) : IDisposable
         {
             EndShaderMode();
         }
+    }
+
+    /// <summary>
+    /// Puts a font read ahead on the GPU (<see cref="FontAtlas.UploadFinished"/>; called once a frame) and, with the
+    /// first, draws a letter with the distance shader into a scratch picture: a software driver makes a shader's
+    /// code on its first draw (about 6 ms), which then falls here rather than on the first frame that shows text.
+    /// </summary>
+    public void UploadFinished()
+    {
+        if (fonts.UploadFinished() is not { } font || _shader is not null)
+        {
+            return;
+        }
+        var scratch = LoadRenderTexture(16, 16);
+        BeginTextureMode(scratch);
+        // In the state the view draws text in, so the driver's code is the one the view needs.
+        Blending.Alpha();
+        BeginShaderMode(Shader());
+        DrawTextPro(font, "A", Vector2.Zero, Vector2.Zero, 0f, 16f, 0f, Color.White);
+        EndShaderMode();
+        Blending.End();
+        EndTextureMode();
+        UnloadRenderTexture(scratch);
     }
 
     public void Dispose()

@@ -6,16 +6,25 @@ using Texture = Orbleen.Engine.Resources.Texture;
 namespace Orbleen.Desktop.Drawing;
 
 /// <summary>
-/// Pictures on the GPU, kept until the window closes. A picture is read from the engine texture's file (decoded, with
-/// its smaller levels made) on a worker thread when it is preloaded, and otherwise when first drawn; only the upload
-/// happens on the frame. Mipmapped and filtered bilinearly within the nearest level, so a ball stays smooth at every size. A picture that
-/// cannot be loaded is reported once and then answers nothing.
+/// Pictures on the GPU, kept until the window closes. A picture is read from the engine texture's file (decoded to
+/// four bytes a pixel, with its smaller levels made) on a worker thread when it is preloaded, and otherwise when first
+/// drawn; only the upload happens on the frame. Mipmapped and filtered bilinearly within the nearest level, so a ball
+/// stays smooth at every size. A picture that cannot be loaded is reported once and then answers nothing.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
+    /// <summary>What <see cref="UploadFinished"/> puts on the GPU in one frame, in bytes of picture data (all
+    /// levels) plus <see cref="UploadOverheadBytes"/> a picture: two ball pictures, a dozen icons, or one full-view
+    /// picture alone.</summary>
+    public const long UploadBytesPerFrame = 4 << 20;
+
+    /// <summary>The fixed part of one upload (making the texture and its levels), counted as bytes.</summary>
+    public const long UploadOverheadBytes = 256 << 10;
+
     private readonly Dictionary<Texture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture, Task<Image>> _reading = new(ReferenceEqualityComparer.Instance);
     private readonly List<Texture> _finished = [];
+    private readonly List<long> _costs = [];
 
     /// <summary>Starts reading a picture on a worker thread, unless it is read already or being read.</summary>
     public void Preload(Texture source)
@@ -38,25 +47,25 @@ public sealed class TextureCache : IDisposable
         return texture.Id != 0 ? texture : null;
     }
 
-    /// <summary>Uploads up to <paramref name="count"/> preloaded pictures whose reading has finished (once a frame, so
-    /// read-ahead pictures reach the GPU a few at a time rather than all on the frame that first shows them).</summary>
-    public void UploadFinished(int count)
+    /// <summary>Uploads preloaded pictures whose reading has finished, as many as fit in
+    /// <see cref="UploadBytesPerFrame"/> (at least one). Called once a frame, so read-ahead pictures reach the
+    /// GPU a few at a time rather than all on the frame that first shows them.</summary>
+    public void UploadFinished()
     {
         _finished.Clear();
+        _costs.Clear();
         foreach (var (source, reading) in _reading)
         {
-            if (_finished.Count == count)
-            {
-                break;
-            }
             if (reading.IsCompleted)
             {
                 _finished.Add(source);
+                _costs.Add(UploadOverheadBytes + DataBytes(reading.Result));
             }
         }
-        foreach (var source in _finished)
+        var count = UploadBudget.CountWithin(_costs, UploadBytesPerFrame);
+        for (var i = 0; i < count; i++)
         {
-            Get(source);
+            Get(_finished[i]);
         }
     }
 
@@ -81,7 +90,7 @@ public sealed class TextureCache : IDisposable
     }
 
     // Decoding and the smaller levels are plain CPU work, safe off the window's thread; a failure gives an empty image.
-    private static unsafe Image Read(Texture source)
+    internal static unsafe Image Read(Texture source)
     {
         if (!File.Exists(source.FilePath))
         {
@@ -94,8 +103,30 @@ public sealed class TextureCache : IDisposable
             Log.Warning($"texture: {source.Name} could not be loaded from {source.FilePath}");
             return default;
         }
+        // The GPU keeps four channels whatever it is given: converted here, the upload on the frame is a plain copy.
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+        {
+            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        }
         ImageMipmaps(ref image);
         return image;
+    }
+
+    // The picture's bytes over all its levels, as the upload copies them.
+    internal static unsafe long DataBytes(Image image)
+    {
+        if (image.Data == null)
+        {
+            return 0;
+        }
+        long bytes = 0;
+        var (width, height) = (image.Width, image.Height);
+        for (var level = 0; level < image.Mipmaps; level++)
+        {
+            bytes += GetPixelDataSize(width, height, image.Format);
+            (width, height) = (Math.Max(1, width / 2), Math.Max(1, height / 2));
+        }
+        return bytes;
     }
 
     private static unsafe Texture2D Upload(Texture source, Image image)

@@ -14,11 +14,13 @@ public static unsafe class DisplayProbe
 {
     private const string Advice = "run with --headless --frames N";
 
-    /// <summary>Opens the window; answers why it could not be opened, or nothing when it is open.</summary>
-    public static string? OpenWindow(int width, int height, string title)
+    /// <summary>Opens the window; answers why it could not be opened, or nothing when it is open.
+    /// <paramref name="displayUsable"/> is called once the display has passed the checks, just before opening.</summary>
+    public static string? OpenWindow(int width, int height, string title, Action? displayUsable = null)
     {
         if (!OperatingSystem.IsLinux())
         {
+            displayUsable?.Invoke();
             return Init(width, height, title);
         }
         var display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -41,9 +43,12 @@ public static unsafe class DisplayProbe
             }
             try
             {
-                return HasGlx(connection)
-                    ? Init(width, height, title)
-                    : $"the display {display} offers no OpenGL (GLX); install a graphics driver or {Advice}";
+                if (!HasGlx(connection))
+                {
+                    return $"the display {display} offers no OpenGL (GLX); install a graphics driver or {Advice}";
+                }
+                displayUsable?.Invoke();
+                return Init(width, height, title);
             }
             finally
             {

@@ -18,6 +18,10 @@ public sealed class FramePacer
     /// <summary>True once a poll has seen the window asked to close.</summary>
     public bool CloseRequested { get; private set; }
 
+    /// <summary>Seconds until the next frame is due, as <see cref="WaitForNextFrame"/> will count them: 0 or less when
+    /// this frame already took its whole interval, infinite when there is no frame rate to hold.</summary>
+    public double SecondsLeft => TargetFrameRate > 0 ? _nextFrameAt + 1.0 / TargetFrameRate - GetTime() : double.PositiveInfinity;
+
     /// <summary>Calls <paramref name="sample"/> now and after every poll until the next frame is due.</summary>
     public void WaitForNextFrame(Action sample)
     {

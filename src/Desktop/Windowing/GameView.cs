@@ -20,6 +20,9 @@ public sealed class GameView : IDisposable
 
     public RenderTexture2D Target => _picture.Target;
 
+    /// <summary>A picture for the bottom of the view's frames that stays the same, made at the view's size by the drawing that uses it.</summary>
+    public OffscreenPicture Layer { get; } = new();
+
     /// <summary>False for a new view until something is drawn into it.</summary>
     public bool HasPicture { get; private set; }
 
@@ -65,5 +68,9 @@ public sealed class GameView : IDisposable
         EndDrawing();
     }
 
-    public void Dispose() => _picture.Dispose();
+    public void Dispose()
+    {
+        Layer.Dispose();
+        _picture.Dispose();
+    }
 }

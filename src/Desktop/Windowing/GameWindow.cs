@@ -16,17 +16,44 @@ public static class GameWindow
     public const int MinWidth = 360;
     public const int MinHeight = 640;
 
+    /// <summary>The size it opens at, before it is placed and sized for the monitor: 9:16 like the game view.</summary>
+    public const int OpeningWidth = 450;
+    public const int OpeningHeight = 800;
+
     private const float MonitorHeightShare = 0.85f;
     private const string IconResource = "Sprites/Balls/fruit1.png";
     private const int IconSize = 64;
 
-    /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is none to be had.</summary>
-    public static void Open(WindowMemory memory)
+    /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is none to be had.
+    /// <paramref name="displayUsable"/> is called as soon as the display is known to offer a window, before the
+    /// (slow) opening itself.</summary>
+    public static void Open(WindowMemory memory, Action displayUsable)
+    {
+        // Decoded and scaled on a worker thread while the window opens.
+        var icon = Task.Run(ReadIcon);
+        try
+        {
+            OpenAndPlace(memory, displayUsable);
+            if (icon.Result is { } picture)
+            {
+                SetWindowIcon(picture);
+            }
+        }
+        finally
+        {
+            if (icon.Result is { } picture)
+            {
+                UnloadImage(picture);
+            }
+        }
+    }
+
+    private static void OpenAndPlace(WindowMemory memory, Action displayUsable)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         // AlwaysRunWindow keeps the loop running while minimised, so the pause is seen and the resume too.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HighDpiWindow);
-        if (DisplayProbe.OpenWindow(450, 800, Title) is { } reason)
+        if (DisplayProbe.OpenWindow(OpeningWidth, OpeningHeight, Title, displayUsable) is { } reason)
         {
             throw new WindowUnavailableException(reason);
         }
@@ -37,7 +64,6 @@ public static class GameWindow
         {
             FitToMonitor();
         }
-        SetIcon();
         if (memory.Fullscreen)
         {
             ToggleFullscreen();
@@ -96,22 +122,21 @@ public static class GameWindow
         return true;
     }
 
-    private static void SetIcon()
+    private static Image? ReadIcon()
     {
         if (ResourcePaths.Resolve(IconResource) is not { } path || !File.Exists(path))
         {
             Log.Warning("window: no icon at " + IconResource);
-            return;
+            return null;
         }
         var icon = LoadImage(path);
         if (icon.Width <= 0)
         {
-            return;
+            return null;
         }
         ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
         ImageResize(ref icon, IconSize, IconSize);
-        SetWindowIcon(icon);
-        UnloadImage(icon);
+        return icon;
     }
 
     private static void FitToMonitor()

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Orbleen.Engine.Platform;
@@ -48,6 +49,14 @@ public sealed class WebRequest(string url, string method = "GET")
         {
             _headers[index] = header;
         }
+    }
+
+    /// <summary>Readies on the calling thread what the first <see cref="Send"/> to an address like this one would set
+    /// up on its frame: the parsing of addresses and the shared HTTP client (a few milliseconds the first time).</summary>
+    public static void Prepare(string url)
+    {
+        Uri.TryCreate(url, UriKind.Absolute, out _);
+        RuntimeHelpers.RunClassConstructor(typeof(WebRequestOperation).TypeHandle);
     }
 
     /// <summary>Starts the request. An address that is not absolute http or https completes at once with an error.</summary>

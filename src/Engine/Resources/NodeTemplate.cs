@@ -70,6 +70,13 @@ public sealed class NodeTemplate
         return [.. _parseProblems, .. problems.Lines];
     }
 
+    /// <summary>
+    /// Loads every asset the fields name ("@name") into the asset cache, touching no scene: safe on a worker thread
+    /// ahead of the first copy, which then only has to make the nodes. Quiet: the build reports what does not fit.
+    /// Not while another thread builds a copy (the template's JSON is read as it is walked).
+    /// </summary>
+    public void LoadAssets() => LoadAssets(_root, new ValueReader(new TemplateProblems(Name, quiet: true), scope: null));
+
     /// <summary>Builds the root's children as separate nodes under <paramref name="parent"/> (a scene's roots).</summary>
     internal List<Node> InstantiateChildren(Node? parent)
     {
@@ -90,6 +97,39 @@ public sealed class NodeTemplate
         {
             Log.Warning("resources: cannot read " + file + ": " + e.Message);
             return null;
+        }
+    }
+
+    private static void LoadAssets(TemplateNode node, ValueReader values)
+    {
+        if (node.Transform is { } transform)
+        {
+            LoadAssets(transform, typeof(Transform), values);
+        }
+        foreach (var component in node.Components)
+        {
+            LoadAssets(component, typeof(Component), values);
+        }
+        foreach (var child in node.Children)
+        {
+            LoadAssets(child, values);
+        }
+    }
+
+    // Reading each field's value as the build would loads its assets; the values themselves are dropped.
+    private static void LoadAssets(TemplateComponent description, Type baseType, ValueReader values)
+    {
+        if (TypeRegistry.Find(description.TypeName, baseType) is not { } type)
+        {
+            return;
+        }
+        var members = SerializedMembers.Of(type);
+        foreach (var (name, json) in description.Fields)
+        {
+            if (members.Find(name) is { } member)
+            {
+                values.TryRead(json, member.Type, description.Place, out _);
+            }
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
+using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Routines;
 using Orbleen.Persistence;
@@ -26,6 +27,9 @@ public sealed class ConfigManager : Singleton<ConfigManager>
     /// <summary>A document is a few kilobytes; anything beyond this is refused unread rather than held in memory.</summary>
     public const int MaxDocumentBytes = 1 << 20;
 
+    // The shipped document's text and what it decrypts to, made on a worker thread by ReadAhead; taken once.
+    private static Task<(string Text, JsonNode? Document)>? _shippedAhead;
+
     private int _gameVersion;
     private int _configVersion;
     private Routine? _download;
@@ -40,6 +44,27 @@ public sealed class ConfigManager : Singleton<ConfigManager>
     private static string KEY => BuildSettings.ConfigPassphrase;
 
     private static string Marker => BuildSettings.ConfigMarker;
+
+    static ConfigManager()
+    {
+        Host.RunStarting += _ => _shippedAhead = null;
+    }
+
+    /// <summary>
+    /// Starts reading and decrypting the shipped document, and readying the download from
+    /// <paramref name="remoteUrl"/>, on worker threads, so that <see cref="Init"/> on a frame only takes the results
+    /// (the first decryption also loads the crypto library, the first request the HTTP stack: milliseconds each).
+    /// Init does the same without it. The task is the document's reading.
+    /// </summary>
+    public static Task ReadAhead(string remoteUrl)
+    {
+        Task.Run(() => WebRequest.Prepare(remoteUrl + RemotePath));
+        return _shippedAhead = Task.Run(() =>
+        {
+            var text = FileUtils.ReadTextAsset(LocalFile);
+            return (text, text.Length == 0 ? null : Decrypt(text));
+        });
+    }
 
     /// <summary>Picks the configuration of the run and starts the download of the server's copy.</summary>
     public void Init(string remoteUrl, int gameVersion)
@@ -76,7 +101,7 @@ public sealed class ConfigManager : Singleton<ConfigManager>
         {
             return null;
         }
-        if (Decrypt(str) is not JsonObject document)
+        if (TakeAhead(str) is not JsonObject document)
         {
             Log.Warning("config parse failed: not valid json");
             return null;
@@ -136,6 +161,30 @@ public sealed class ConfigManager : Singleton<ConfigManager>
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("config save failed: " + e.Message);
+        }
+    }
+
+    // What the text decrypts to: the worker's result when it read this very text, otherwise decrypted now.
+    private static JsonNode? TakeAhead(string str)
+    {
+        if (_shippedAhead is { } ahead && Finished(ahead) is { } shipped && shipped.Text == str)
+        {
+            _shippedAhead = null;
+            return shipped.Document;
+        }
+        return Decrypt(str);
+    }
+
+    // The worker's result; nothing when it failed, and the frame then meets the failure itself.
+    private static (string Text, JsonNode? Document)? Finished(Task<(string Text, JsonNode? Document)> ahead)
+    {
+        try
+        {
+            return ahead.Result;
+        }
+        catch (AggregateException)
+        {
+            return null;
         }
     }
 

@@ -46,6 +46,8 @@ public sealed class GameLogic : ComponentBase
 
     protected override void OnCreate()
     {
+        // The start-up's last task makes this logic; one of these opens once loading is over.
+        UIManager.Instance?.ReadAhead(typeof(ThemesDialog), typeof(GameDialog));
         var events = GetEventComp();
         events.Listen<GameStart>(_ => OnGameStart());
         events.Listen<ShowSetting>(_ => UIManager.Instance?.PushDialog<SettingDialog>());

@@ -99,6 +99,10 @@ public sealed class GameRuntime : Singleton<GameRuntime>
     /// </summary>
     private void QueueServiceTasks()
     {
+        // Their slowest parts (decrypting, making the HTTP client, looking for a network route) start now on worker
+        // threads, so that each task's frame only takes the result.
+        ConfigManager.ReadAhead(GameDefines.CONFIG_URL);
+        NetworkMonitor.LookAhead();
         _initTasks.Enqueue(() => ConfigManager.Instance?.Init(GameDefines.CONFIG_URL, GameDefines.NativeVersion));
         _initTasks.Enqueue(NetworkMonitor.Start);
         _initTasks.Enqueue(() => MainThreadRunner.Instance?.Init());

@@ -9,9 +9,15 @@ namespace Orbleen.Sdk.NativeServices;
 /// </summary>
 public static class NetworkMonitor
 {
+    private static Task<bool>? _lookingAhead;
+
+    /// <summary>Starts looking for a route on a worker thread (reading the interfaces takes milliseconds), for the
+    /// next <see cref="Start"/> to log instead of looking itself.</summary>
+    public static void LookAhead() => _lookingAhead = Task.Run(HasRoute);
+
     /// <summary>Starts the monitor and logs what it sees.</summary>
     public static void Start() =>
-        Log.Info("network monitor: started, " + (HasRoute() ? "network route present" : "no network route"));
+        Log.Info("network monitor: started, " + (LookedAhead() ?? HasRoute() ? "network route present" : "no network route"));
 
     public static bool HasRoute()
     {
@@ -22,6 +28,19 @@ public static class NetworkMonitor
         catch (NetworkInformationException)
         {
             return false;
+        }
+    }
+
+    // The answer looked for ahead, taken once; nothing without one, or when looking failed (Start then meets it).
+    private static bool? LookedAhead()
+    {
+        try
+        {
+            return Interlocked.Exchange(ref _lookingAhead, null)?.Result;
+        }
+        catch (AggregateException)
+        {
+            return null;
         }
     }
 

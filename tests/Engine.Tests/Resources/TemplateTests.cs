@@ -117,6 +117,27 @@ public sealed class TemplateTests : HostTest
     }
 
     [Fact]
+    public async Task Reading_ahead_on_another_thread_caches_the_assets_the_fields_name_and_builds_nothing()
+    {
+        var template = Assets.Load<NodeTemplate>("Dialogs/Dialog")!;
+        var rootsBefore = Host.Scene.Roots.Count;
+
+        await Task.Run(template.LoadAssets);
+        var rootsAfter = Host.Scene.Roots.Count;
+        // Files changed after the reading ahead no longer reach the copies: what they use was cached before.
+        _resources.WritePicture("Sprites/dot.png", 8, 8);
+        _resources.Write("Parts/Small.json", """{ "name": "changed" }""");
+        var probe = template.Instantiate().GetComponent<FieldProbe>()!;
+
+        Assert.Equal(rootsBefore, rootsAfter);
+        Assert.Equal(50, probe.sprite!.Texture.Width);
+        Assert.Equal("small", probe.nested!.RootName);
+        // The references it could not resolve without a copy are left to the build, which resolves them.
+        Assert.Same(probe.Node.Find("title"), probe.target);
+        Assert.Empty(Logged.Lines);
+    }
+
+    [Fact]
     public void A_missing_template_answers_null_and_logs_nothing()
     {
         Assert.Null(Assets.Load<NodeTemplate>("Dialogs/Missing"));

@@ -43,6 +43,22 @@ public sealed class ConfigChoiceTests : ConfigFixture
         }
     }
 
+    [Fact]
+    public async Task The_shipped_document_decrypted_ahead_is_used_only_while_it_is_still_the_one_shipped()
+    {
+        Ship(Document(3));
+        await ConfigManager.ReadAhead(NoServer);
+        var manager = InitAndDownload(NoServer);
+        var readAhead = VersionOf(manager.CurConfig);
+
+        await ConfigManager.ReadAhead(NoServer);
+        Ship(Document(4));
+        InitAndDownload(NoServer);
+
+        Assert.Equal((3, 4), (readAhead, VersionOf(manager.CurConfig)));
+        Assert.Equal(2, ConfigLines().Count(line => line == "[Info] config loaded: use config local"));
+    }
+
     public static TheoryData<string, string> Rejections => new()
     {
         { "no version", "[Warning] config parse failed: config version -1 < cur version 0" },
