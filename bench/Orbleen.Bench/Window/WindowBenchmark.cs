@@ -110,7 +110,8 @@ public sealed partial class WindowBenchmark : IBenchmark
             Thread.Sleep(200);
             var frames = game.Frames();
             gameFirst.Add(frames.Count > 0 ? frames[0].ArrivedSeconds : double.NaN);
-            var start = frames.Skip(1).Where(f => f.ArrivedSeconds <= open + 0.05).ToList();
+            // Up to the frame that drops the loading view.
+            var start = game.SplitFrames(InputOpen).Before.Skip(1).ToList();
             startLong.Add(start.Count(f => f.IntervalMs > LongFrameMs));
             longest.Add(start.Count > 0 ? start.Max(f => f.IntervalMs) : double.NaN);
             firstClick.Add(open);
@@ -156,15 +157,20 @@ public sealed partial class WindowBenchmark : IBenchmark
         playBare.Add(MeasureBareDraw(programs, bareSize, output));
         double playGame;
         int playLong;
+        string playLongAt;
         double playLongest;
         using (var game = new WindowProcess(Display(), programs.Game, ["--seed", "1", "--autoplay"], withDataFolder: true))
         {
-            game.WaitForLine(InputOpen, _startTimeout);
-            var from = game.Seconds;
+            var open = game.WaitForLine(InputOpen, _startTimeout) ?? double.NaN;
             playGame = game.MeasureCores(_playSpan, output);
             var to = game.Seconds;
-            var frames = game.Frames().Where(f => f.ArrivedSeconds > from && f.ArrivedSeconds <= to).ToList();
-            playLong = frames.Count(f => f.IntervalMs > LongFrameMs);
+            // After the frame that drops the loading view, which the start-up's figures count already (all of them
+            // if the input never opened).
+            var (start, play) = game.SplitFrames(InputOpen);
+            var frames = (double.IsNaN(open) ? start : play).Where(f => f.ArrivedSeconds <= to).ToList();
+            var longFrames = frames.Where(f => f.IntervalMs > LongFrameMs).ToList();
+            playLong = longFrames.Count;
+            playLongAt = string.Join(",", longFrames.Select(f => F(f.ArrivedSeconds - open)));
             playLongest = frames.Count > 0 ? frames.Max(f => f.IntervalMs) : double.NaN;
         }
         playBare.Add(MeasureBareDraw(programs, bareSize, output));
@@ -174,6 +180,8 @@ public sealed partial class WindowBenchmark : IBenchmark
         output.WriteLine("play_cpu_bare_draw_cores " + F(playBare.Average(b => b.Cores)));
         output.WriteLine("play_long_frames_bare_draw_per_60s " + F(playBare.Sum(b => b.LongFrames) * _playSpan.TotalSeconds / (playBare.Count * _barePlaySpan.TotalSeconds)));
         output.WriteLine("play_longest_frame_ms " + F(playLongest));
+        // When each came, in seconds after the input opened: the start of play or load spikes.
+        output.WriteLine("play_long_frames_at_s " + playLongAt);
     }
 
     // The bare loop's cores, and its frames over 50 ms in the span (what the machine itself drops).

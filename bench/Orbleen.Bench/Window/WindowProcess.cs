@@ -62,18 +62,31 @@ public sealed class WindowProcess : IDisposable
     public IReadOnlyList<(double Seconds, string Line)> Lines => [.. _lines];
 
     /// <summary>The frame lines so far: when each arrived, and the interval and work it reported.</summary>
-    public List<Frame> Frames()
+    public List<Frame> Frames() => SplitFrames(null).Before;
+
+    /// <summary>
+    /// The frame lines so far in two parts: up to and including the first frame printed after the first line
+    /// containing <paramref name="text"/> (the frame that shows what that line reports), and those after it.
+    /// </summary>
+    public (List<Frame> Before, List<Frame> After) SplitFrames(string? text)
     {
-        var frames = new List<Frame>();
+        var before = new List<Frame>();
+        var after = new List<Frame>();
+        var seen = false;
+        var shown = false;
         foreach (var (seconds, line) in _lines)
         {
-            var parts = line.Split(' ');
-            if (parts is ["frame", _, var interval, var work])
+            if (!seen && text is not null && line.Contains(text, StringComparison.Ordinal))
             {
-                frames.Add(new Frame(seconds, Parse(interval), Parse(work)));
+                seen = true;
+            }
+            else if (line.Split(' ') is ["frame", _, var interval, var work])
+            {
+                (shown ? after : before).Add(new Frame(seconds, Parse(interval), Parse(work)));
+                shown |= seen;
             }
         }
-        return frames;
+        return (before, after);
     }
 
     /// <summary>Waits until a printed line contains <paramref name="text"/>; its arrival time, or null on a timeout or exit.</summary>
