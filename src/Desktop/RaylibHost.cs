@@ -134,13 +134,13 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             audio.Update();
             view.Present();
             times.FrameShown();
-            // What was read ahead reaches the GPU a little at a time (pictures a few, the font on its own), after the
-            // frame is shown and only when it left room before the next one, so no frame is shown later for it.
+            // What was read ahead reaches the GPU a little at a time, after the frame is shown and only when it left
+            // room before the next one, so no frame is shown later for it: one kind a wait, as each can fill one
+            // (a few pictures, else the font, else the making of the view's kept layer).
             pacer.TargetFrameRate = host.TargetFrameRate;
             if (pacer.SecondsLeft >= UploadRoomSeconds)
             {
-                textures.UploadFinished();
-                text.UploadFinished();
+                _ = textures.UploadFinished() || text.UploadFinished() || view.PrepareLayer();
             }
             var goOn = AfterFrame?.Invoke(view.Target) ?? true;
             if (!goOn || options.Frames is { } frames && frame >= frames || WindowShouldClose() || pacer.CloseRequested || stop.IsRequested)

@@ -34,7 +34,7 @@ public sealed class RaylibRenderBackend(GameView view, TextureCache textures, Te
         }
         var (kept, redraw) = _still.Plan(list);
         var above = list.FirstShown + kept;
-        if (kept > 0 && (view.Layer.Fit(view.Width, view.Height, "layer of the game view") || redraw))
+        if (kept > 0 && (view.Layer.Fit(view.Width, view.Height, GameView.LayerName) || redraw))
         {
             view.Layer.BeginDraw(null);
             try

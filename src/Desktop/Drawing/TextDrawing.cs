@@ -66,12 +66,17 @@ public sealed class TextDrawing(FontAtlas fonts) : IDisposable
     /// Puts a font read ahead on the GPU (<see cref="FontAtlas.UploadFinished"/>; called once a frame) and, with the
     /// first, draws a letter with the distance shader into a scratch picture: a software driver makes a shader's
     /// code on its first draw (about 6 ms), which then falls here rather than on the first frame that shows text.
+    /// True when a font was put on the GPU.
     /// </summary>
-    public void UploadFinished()
+    public bool UploadFinished()
     {
-        if (fonts.UploadFinished() is not { } font || _shader is not null)
+        if (fonts.UploadFinished() is not { } font)
         {
-            return;
+            return false;
+        }
+        if (_shader is not null)
+        {
+            return true;
         }
         var scratch = LoadRenderTexture(16, 16);
         BeginTextureMode(scratch);
@@ -83,6 +88,7 @@ public sealed class TextDrawing(FontAtlas fonts) : IDisposable
         Blending.End();
         EndTextureMode();
         UnloadRenderTexture(scratch);
+        return true;
     }
 
     public void Dispose()

@@ -49,8 +49,8 @@ public sealed class TextureCache : IDisposable
 
     /// <summary>Uploads preloaded pictures whose reading has finished, as many as fit in
     /// <see cref="UploadBytesPerFrame"/> (at least one). Called once a frame, so read-ahead pictures reach the
-    /// GPU a few at a time rather than all on the frame that first shows them.</summary>
-    public void UploadFinished()
+    /// GPU a few at a time rather than all on the frame that first shows them. True when it uploaded any.</summary>
+    public bool UploadFinished()
     {
         _finished.Clear();
         _costs.Clear();
@@ -67,6 +67,7 @@ public sealed class TextureCache : IDisposable
         {
             Get(_finished[i]);
         }
+        return count > 0;
     }
 
     public unsafe void Dispose()

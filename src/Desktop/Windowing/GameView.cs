@@ -9,6 +9,9 @@ namespace Orbleen.Desktop.Windowing;
 /// </summary>
 public sealed class GameView : IDisposable
 {
+    /// <summary>Names <see cref="Layer"/> in the error when the driver cannot make it.</summary>
+    public const string LayerName = "layer of the game view";
+
     private static readonly Color _barColour = new(0, 0, 0, 255);
     private readonly OffscreenPicture _picture = new();
 
@@ -58,6 +61,27 @@ public sealed class GameView : IDisposable
     }
 
     public void EndDraw() => _picture.EndDraw();
+
+    /// <summary>
+    /// Makes <see cref="Layer"/> at the view's size and copies it once into a scratch picture, ahead of the first
+    /// frame that keeps a bottom: under software GL making it, and the driver's code for its unblended copy, take
+    /// several milliseconds the first time. Nothing once it is made: the drawing that uses it then follows the view.
+    /// True when it made it now.
+    /// </summary>
+    public bool PrepareLayer()
+    {
+        if (Layer.IsMade || !_picture.IsMade)
+        {
+            return false;
+        }
+        Layer.Fit(Width, Height, LayerName);
+        using var scratch = new OffscreenPicture();
+        scratch.Fit(16, 16, "scratch picture");
+        scratch.BeginDraw(null);
+        Layer.CopyOver();
+        scratch.EndDraw();
+        return true;
+    }
 
     /// <summary>Shows the view in the window between black bars.</summary>
     public void Present()
