@@ -13,7 +13,7 @@ namespace Orbleen.Desktop;
 
 /// <summary>
 /// Runs the engine in the window: each frame follows the window's size and focus, hands the input over, runs the
-/// engine's frame (which draws into the game view), shows the view, and waits for the next frame while polling input.
+/// engine's frame (which draws into the game view), waits for its turn while polling input, and shows the view.
 /// The scene is built on a worker thread while the window opens (<paramref name="buildScene"/> must therefore not
 /// call the window or the GPU; nothing else touches the engine until it is done), so the first frame follows the
 /// window's opening as closely as it can.
@@ -132,16 +132,23 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             host.RunFrame(delta);
             window.AfterFrame(host);
             audio.Update();
-            view.Present();
-            times.FrameShown();
-            // What was read ahead reaches the GPU a little at a time, after the frame is shown and only when it left
-            // room before the next one, so no frame is shown later for it: one kind a wait, as each can fill one
+            // What was read ahead reaches the GPU a little at a time, in the room this frame left before its turn
+            // and only when there is room, so no frame is shown later for it: one kind a wait, as each can fill one
             // (a few pictures, else the font, else the making of the view's kept layer).
             pacer.TargetFrameRate = host.TargetFrameRate;
             if (pacer.SecondsLeft >= UploadRoomSeconds)
             {
                 _ = textures.UploadFinished() || text.UploadFinished() || view.PrepareLayer();
             }
+            // Shown on the beat rather than as soon as it is drawn: a light frame shown early would stay on screen
+            // for the better part of two intervals when a heavy one follows it.
+            times.WaitStarts();
+            pacer.WaitForNextFrame(sample);
+            times.WaitEnds();
+            view.Present();
+            times.FrameShown();
+            // Showing the frame polled the window's events.
+            sample();
             var goOn = AfterFrame?.Invoke(view.Target) ?? true;
             if (!goOn || options.Frames is { } frames && frame >= frames || WindowShouldClose() || pacer.CloseRequested || stop.IsRequested)
             {
@@ -151,7 +158,6 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
                 }
                 return options.Screenshot is not { } path || Screenshot.Save(view.Target, path);
             }
-            pacer.WaitForNextFrame(sample);
         }
     }
 

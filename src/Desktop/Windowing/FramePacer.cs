@@ -10,7 +10,8 @@ namespace Orbleen.Desktop.Windowing;
 /// </summary>
 public sealed class FramePacer
 {
-    private double _nextFrameAt = GetTime();
+    // Unset until the first frame, which is shown at once: the beat counts from it.
+    private double? _nextFrameAt;
 
     /// <summary>Frames per second to aim for; 0 or less runs as fast as it can.</summary>
     public int TargetFrameRate { get; set; } = 30;
@@ -19,27 +20,29 @@ public sealed class FramePacer
     public bool CloseRequested { get; private set; }
 
     /// <summary>Seconds until the next frame is due, as <see cref="WaitForNextFrame"/> will count them: 0 or less when
-    /// this frame already took its whole interval, infinite when there is no frame rate to hold.</summary>
-    public double SecondsLeft => TargetFrameRate > 0 ? _nextFrameAt + 1.0 / TargetFrameRate - GetTime() : double.PositiveInfinity;
+    /// this frame already took its whole interval and before the first one, infinite when there is no frame rate to hold.</summary>
+    public double SecondsLeft => TargetFrameRate <= 0 ? double.PositiveInfinity
+        : _nextFrameAt is { } due ? due + 1.0 / TargetFrameRate - GetTime() : 0;
 
-    /// <summary>Calls <paramref name="sample"/> now and after every poll until the next frame is due.</summary>
+    /// <summary>Calls <paramref name="sample"/> now and after every poll until the next frame is due (at once the first time).</summary>
     public void WaitForNextFrame(Action sample)
     {
         sample();
-        if (TargetFrameRate <= 0)
+        var now = GetTime();
+        if (TargetFrameRate <= 0 || _nextFrameAt is not { } last)
         {
-            _nextFrameAt = GetTime();
+            _nextFrameAt = now;
             return;
         }
         var interval = 1.0 / TargetFrameRate;
-        _nextFrameAt += interval;
-        var now = GetTime();
-        if (_nextFrameAt < now - interval)
+        var due = last + interval;
+        if (due < now - interval)
         {
             // Far behind (a stall, a debugger): start afresh instead of racing to catch up.
-            _nextFrameAt = now;
+            due = now;
         }
-        while (GetTime() < _nextFrameAt)
+        _nextFrameAt = due;
+        while (GetTime() < due)
         {
             Thread.Sleep(1);
             PollInputEvents();

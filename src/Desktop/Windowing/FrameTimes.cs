@@ -14,10 +14,20 @@ public sealed class FrameTimes
 
     private readonly bool _enabled = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable));
     private long _frameStart;
+    private long _waitStart;
+    private long _waited;
     private long _lastShown;
     private long _frame;
 
-    public void FrameStarts() => _frameStart = Stopwatch.GetTimestamp();
+    public void FrameStarts()
+    {
+        _frameStart = Stopwatch.GetTimestamp();
+        _waited = 0;
+    }
+
+    public void WaitStarts() => _waitStart = Stopwatch.GetTimestamp();
+
+    public void WaitEnds() => _waited += Stopwatch.GetTimestamp() - _waitStart;
 
     public void FrameShown()
     {
@@ -27,7 +37,7 @@ public sealed class FrameTimes
         }
         var now = Stopwatch.GetTimestamp();
         var interval = _lastShown == 0 ? 0d : Stopwatch.GetElapsedTime(_lastShown, now).TotalMilliseconds;
-        var work = Stopwatch.GetElapsedTime(_frameStart, now).TotalMilliseconds;
+        var work = Stopwatch.GetElapsedTime(_frameStart, now - _waited).TotalMilliseconds;
         _lastShown = now;
         _frame++;
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {_frame} {interval:F2} {work:F2}"));
