@@ -26,7 +26,8 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
     /// <summary>Called with the game view after each shown frame; answering false ends the run.</summary>
     public Func<RenderTexture2D, bool>? AfterFrame { get; init; }
 
-    /// <summary>Work for the same worker thread before the scene is built (reading and parsing what it is built from).</summary>
+    /// <summary>Work for the same worker thread before the scene is built (reading and parsing what it is built from,
+    /// reading pictures ahead), with the host already current.</summary>
     public Action? Prepare { get; init; }
 
     public int Run()
@@ -73,12 +74,12 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
     // its audio, and the scene.
     private Built Build(RaylibRenderBackend backend)
     {
-        Prepare?.Invoke();
         var host = new Host(GameWindow.OpeningWidth, GameWindow.OpeningHeight, options.Seed) { Renderer = new SceneRenderer(backend) };
         var built = new Built(host, new RaylibAudioBackend(host.Clock));
         try
         {
             host.Audio = built.Audio;
+            Prepare?.Invoke();
             buildScene(host);
             return built;
         }

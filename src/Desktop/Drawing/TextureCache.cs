@@ -105,12 +105,7 @@ public sealed class TextureCache : IDisposable
             return default;
         }
         // The GPU keeps four channels whatever it is given: converted here, the upload on the frame is a plain copy.
-        if (image.Format != PixelFormat.UncompressedR8G8B8A8)
-        {
-            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        }
-        ImageMipmaps(ref image);
-        return image;
+        return PictureLevels.Make(image);
     }
 
     // The picture's bytes over all its levels, as the upload copies them.

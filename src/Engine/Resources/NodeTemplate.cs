@@ -75,7 +75,15 @@ public sealed class NodeTemplate
     /// ahead of the first copy, which then only has to make the nodes. Quiet: the build reports what does not fit.
     /// Not while another thread builds a copy (the template's JSON is read as it is walked).
     /// </summary>
-    public void LoadAssets() => LoadAssets(_root, new ValueReader(new TemplateProblems(Name, quiet: true), scope: null));
+    public void LoadAssets() => LoadAssets(_root, new ValueReader(new TemplateProblems(Name, quiet: true), scope: null), found: null);
+
+    /// <summary>
+    /// <see cref="LoadAssets"/>, and has the running host's drawing backend start reading the pictures of the
+    /// sprites and textures the fields name (<see cref="Texture.Preload"/>): for a view wanted on the very first
+    /// frame, whose pictures would otherwise only start reading once its copy is made.
+    /// </summary>
+    public void ReadPicturesAhead() =>
+        LoadAssets(_root, new ValueReader(new TemplateProblems(Name, quiet: true), scope: null), PreloadPictures);
 
     /// <summary>Builds the root's children as separate nodes under <paramref name="parent"/> (a scene's roots).</summary>
     internal List<Node> InstantiateChildren(Node? parent)
@@ -100,24 +108,24 @@ public sealed class NodeTemplate
         }
     }
 
-    private static void LoadAssets(TemplateNode node, ValueReader values)
+    private static void LoadAssets(TemplateNode node, ValueReader values, Action<object?>? found)
     {
         if (node.Transform is { } transform)
         {
-            LoadAssets(transform, typeof(Transform), values);
+            LoadAssets(transform, typeof(Transform), values, found);
         }
         foreach (var component in node.Components)
         {
-            LoadAssets(component, typeof(Component), values);
+            LoadAssets(component, typeof(Component), values, found);
         }
         foreach (var child in node.Children)
         {
-            LoadAssets(child, values);
+            LoadAssets(child, values, found);
         }
     }
 
-    // Reading each field's value as the build would loads its assets; the values themselves are dropped.
-    private static void LoadAssets(TemplateComponent description, Type baseType, ValueReader values)
+    // Reading each field's value as the build would loads its assets; the values are only handed to found.
+    private static void LoadAssets(TemplateComponent description, Type baseType, ValueReader values, Action<object?>? found)
     {
         if (TypeRegistry.Find(description.TypeName, baseType) is not { } type)
         {
@@ -128,8 +136,24 @@ public sealed class NodeTemplate
         {
             if (members.Find(name) is { } member)
             {
-                values.TryRead(json, member.Type, description.Place, out _);
+                if (values.TryRead(json, member.Type, description.Place, out var value))
+                {
+                    found?.Invoke(value);
+                }
             }
+        }
+    }
+
+    private static void PreloadPictures(object? value)
+    {
+        switch (value)
+        {
+            case Sprite sprite:
+                sprite.Texture.Preload();
+                break;
+            case Texture texture:
+                texture.Preload();
+                break;
         }
     }
 

@@ -13,15 +13,16 @@ public static class GameScene
 
     /// <summary>
     /// Reads and parses the templates the scene is built from first (the sound manager, the scene, the loading
-    /// view) into the asset cache, touching no scene: safe on a worker thread while the window opens, so that
-    /// <see cref="Load"/> only has to make the nodes.
+    /// view) into the asset cache, touching no scene, and starts reading the loading view's pictures: safe on a
+    /// worker thread while the window opens, so that <see cref="Load"/> only has to make the nodes.
     /// </summary>
     public static void Prepare()
     {
         TypeRegistry.Register(typeof(GameScene).Assembly);
+        // The loading view is the first frame: its pictures are read from the start, while the rest is built.
+        Assets.Load<NodeTemplate>(UIManager.DialogFolder + nameof(LoadingView))?.ReadPicturesAhead();
         Assets.Load<NodeTemplate>(SoundManagerTemplate);
         Assets.Load<NodeTemplate>(SceneName);
-        Assets.Load<NodeTemplate>(UIManager.DialogFolder + nameof(LoadingView));
     }
 
     public static void Load()

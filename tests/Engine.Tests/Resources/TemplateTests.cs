@@ -138,6 +138,35 @@ public sealed class TemplateTests : HostTest
     }
 
     [Fact]
+    public void Reading_pictures_ahead_hands_the_named_pictures_to_the_renderer_and_builds_nothing()
+    {
+        _resources.WritePicture("Sprites/other.png", 4, 4);
+        _resources.Write("Dialogs/Pictures.json", """
+            { "name": "Pictures", "components": [ { "type": "FieldProbe", "fields": { "sprite": "@Sprites/other", "count": 2 } } ],
+              "children": [ { "name": "title", "components": [ { "type": "SpriteRenderer", "fields": { "sprite": "@Sprites/dot" } } ] } ] }
+            """);
+        var renderer = new PreloadRecorder();
+        Host.Renderer = renderer;
+        var rootsBefore = Host.Scene.Roots.Count;
+
+        Assets.Load<NodeTemplate>("Dialogs/Pictures")!.ReadPicturesAhead();
+
+        Assert.Equal(["Sprites/dot", "Sprites/other"], renderer.Preloaded.Order());
+        Assert.Equal(rootsBefore, Host.Scene.Roots.Count);
+    }
+
+    private sealed class PreloadRecorder : Engine.Hosting.IRenderer
+    {
+        public List<string> Preloaded { get; } = [];
+
+        public void Draw(Engine.Hosting.Host host)
+        {
+        }
+
+        public void Preload(Texture texture) => Preloaded.Add(texture.Name);
+    }
+
+    [Fact]
     public void A_missing_template_answers_null_and_logs_nothing()
     {
         Assert.Null(Assets.Load<NodeTemplate>("Dialogs/Missing"));

@@ -36,4 +36,49 @@ public sealed class TextureUploadTests
             UnloadImage(image);
         }
     }
+    [Fact]
+    public unsafe void Each_level_averages_the_one_before_weighted_by_alpha_so_transparent_pixels_do_not_darken_it()
+    {
+        // Left 2x2: one opaque red among transparent black. Right 2x2: blue over white, all opaque.
+        var image = GenImageColor(4, 2, new Color(0, 0, 0, 0));
+        ImageDrawPixel(ref image, 0, 0, new Color(255, 0, 0, 255));
+        ImageDrawPixel(ref image, 2, 0, new Color(0, 0, 255, 255));
+        ImageDrawPixel(ref image, 3, 0, new Color(0, 0, 255, 255));
+        ImageDrawPixel(ref image, 2, 1, Color.White);
+        ImageDrawPixel(ref image, 3, 1, Color.White);
+
+        var levels = PictureLevels.Make(image);
+        try
+        {
+            var data = (byte*)levels.Data;
+            Assert.Equal((4, 2, 3, PixelFormat.UncompressedR8G8B8A8), (levels.Width, levels.Height, levels.Mipmaps, levels.Format));
+            Assert.Equal(new byte[] { 255, 0, 0, 64, 128, 128, 255, 255 }, new ReadOnlySpan<byte>(data + 4 * 2 * 4, 8).ToArray());
+            // The last level, 1x1, from the two pixels of the 2x1 one: the opaque one weighs four times as much.
+            Assert.Equal(new byte[] { 153, 102, 204, 160 }, new ReadOnlySpan<byte>(data + 4 * 2 * 4 + 2 * 4, 4).ToArray());
+        }
+        finally
+        {
+            UnloadImage(levels);
+        }
+    }
+
+    [Fact]
+    public unsafe void A_picture_without_alpha_becomes_opaque_four_byte_pixels()
+    {
+        var image = GenImageColor(3, 1, new Color(10, 20, 30, 255));
+        ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+
+        var levels = PictureLevels.Make(image);
+        try
+        {
+            // 3x1 and 1x1: the odd column is left out of the smaller level.
+            Assert.Equal(2, levels.Mipmaps);
+            Assert.Equal(new byte[] { 10, 20, 30, 255, 10, 20, 30, 255, 10, 20, 30, 255, 10, 20, 30, 255 },
+                new ReadOnlySpan<byte>((byte*)levels.Data, 16).ToArray());
+        }
+        finally
+        {
+            UnloadImage(levels);
+        }
+    }
 }
