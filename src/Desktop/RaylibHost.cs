@@ -107,7 +107,7 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
     private bool Loop(Host host, GameView view, RaylibAudioBackend audio, TextureCache textures, TextDrawing text, WindowControls window)
     {
         using var stop = new StopSignal();
-        using var input = new RaylibInput(host.Input, NativePointer.Open(GameWindow.Handle, GameWindow.Title));
+        using var input = new RaylibInput(host.Input);
         var pause = new PauseWatcher();
         var pacer = new FramePacer();
         var times = new FrameTimes();
@@ -148,6 +148,11 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             times.WaitEnds();
             view.Present();
             times.FrameShown();
+            if (frame == 1)
+            {
+                // Set up once the first frame is up, to show that frame sooner; nothing can be clicked before it.
+                input.UseNative(NativePointer.Open(GameWindow.Handle, GameWindow.Title));
+            }
             // Showing the frame polled the window's events.
             sample();
             var goOn = AfterFrame?.Invoke(view.Target) ?? true;

@@ -16,15 +16,22 @@ public sealed class RaylibInput : IDisposable
 {
     private readonly InputQueue _queue;
     private readonly PointerTracker _pointer;
-    private readonly INativePointer? _native;
+    private INativePointer? _native;
     private readonly List<(KeyboardKey Raylib, Key Key)> _held = [];
     private GameView? _view;
 
-    public RaylibInput(InputQueue queue, INativePointer? native)
+    public RaylibInput(InputQueue queue)
     {
         _queue = queue;
-        _native = native;
         _pointer = new PointerTracker(queue.EnqueuePointer);
+    }
+
+    /// <summary>From now on the button comes from these platform events (owned from here on); null goes back to
+    /// Raylib's button state.</summary>
+    public void UseNative(INativePointer? native)
+    {
+        _native?.Dispose();
+        _native = native;
     }
 
     /// <summary>Set when F11 or Alt+Enter asked for fullscreen or back; the window clears it when it has switched.</summary>

@@ -16,11 +16,17 @@ public static unsafe class DisplayProbe
 
     /// <summary>Opens the window; answers why it could not be opened, or nothing when it is open.
     /// <paramref name="displayUsable"/> is called once the display has passed the checks, just before opening.</summary>
-    public static string? OpenWindow(int width, int height, string title, Action? displayUsable = null)
+    public static string? OpenWindow(int width, int height, string title, Action? displayUsable = null) =>
+        OpenWindow(_ => (width, height), title, displayUsable);
+
+    /// <summary>Opens the window at the size <paramref name="sizeFor"/> gives for the display's primary monitor
+    /// (null where that is not known before a window is open).</summary>
+    public static string? OpenWindow(Func<ScreenRect?, (int Width, int Height)> sizeFor, string title, Action? displayUsable = null)
     {
         if (!OperatingSystem.IsLinux())
         {
             displayUsable?.Invoke();
+            var (width, height) = sizeFor(null);
             return Init(width, height, title);
         }
         var display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -48,6 +54,7 @@ public static unsafe class DisplayProbe
                     return $"the display {display} offers no OpenGL (GLX); install a graphics driver or {Advice}";
                 }
                 displayUsable?.Invoke();
+                var (width, height) = sizeFor(PrimaryMonitor.Query(x11, connection));
                 return Init(width, height, title);
             }
             finally

@@ -16,7 +16,8 @@ public static class GameWindow
     public const int MinWidth = 360;
     public const int MinHeight = 640;
 
-    /// <summary>The size it opens at, before it is placed and sized for the monitor: 9:16 like the game view.</summary>
+    /// <summary>The size it opens at when neither the last window nor the monitor is known before it opens (then it
+    /// is sized for the monitor once open): 9:16 like the game view.</summary>
     public const int OpeningWidth = 450;
     public const int OpeningHeight = 800;
 
@@ -53,7 +54,7 @@ public static class GameWindow
         SetTraceLogLevel(TraceLogLevel.Warning);
         // AlwaysRunWindow keeps the loop running while minimised, so the pause is seen and the resume too.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HighDpiWindow);
-        if (DisplayProbe.OpenWindow(OpeningWidth, OpeningHeight, Title, displayUsable) is { } reason)
+        if (DisplayProbe.OpenWindow(monitor => OpeningSize(memory.Windowed, monitor), Title, displayUsable) is { } reason)
         {
             throw new WindowUnavailableException(reason);
         }
@@ -71,6 +72,18 @@ public static class GameWindow
     }
 
     public static void Close() => CloseWindow();
+
+    /// <summary>The size it will have once placed: the last window's, else the one it gets on the monitor.</summary>
+    public static (int Width, int Height) OpeningSize(ScreenRect? saved, ScreenRect? monitor) =>
+        saved is { } last ? (Math.Max(MinWidth, last.Width), Math.Max(MinHeight, last.Height))
+        : monitor is { } screen ? SizeOnMonitor(screen.Width, screen.Height)
+        : (OpeningWidth, OpeningHeight);
+
+    private static (int Width, int Height) SizeOnMonitor(int monitorWidth, int monitorHeight)
+    {
+        var height = (int)(monitorHeight * MonitorHeightShare);
+        return (Math.Min(monitorWidth, height * Letterbox.AspectWidth / Letterbox.AspectHeight), height);
+    }
 
     /// <summary>The platform's window: the GLFWwindow on Linux, the HWND on Windows, the NSWindow on macOS.</summary>
     public static unsafe nint Handle => (nint)GetWindowHandle();
@@ -148,8 +161,7 @@ public static class GameWindow
         {
             return;
         }
-        var height = (int)(monitorHeight * MonitorHeightShare);
-        var width = Math.Min(monitorWidth, height * Letterbox.AspectWidth / Letterbox.AspectHeight);
+        var (width, height) = SizeOnMonitor(monitorWidth, monitorHeight);
         SetWindowSize(width, height);
         var origin = GetMonitorPosition(monitor);
         SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);

@@ -30,7 +30,7 @@ public sealed class OffscreenPicture : IDisposable
             return false;
         }
         Release();
-        _target = LoadRenderTexture(width, height);
+        _target = MakeTarget(width, height);
         if (_target.Id == 0)
         {
             throw new WindowUnavailableException($"the graphics driver could not make the {width}x{height} {what}");
@@ -86,6 +86,30 @@ public sealed class OffscreenPicture : IDisposable
     }
 
     public void Dispose() => Release();
+
+    // Colour only, unlike raylib's render texture: nothing drawn in 2D tests depth, and under software GL a depth
+    // buffer takes as long to make as the picture itself.
+    private static unsafe RenderTexture2D MakeTarget(int width, int height)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        if (framebuffer == 0)
+        {
+            return default;
+        }
+        var texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (texture == 0 || !Rlgl.FramebufferComplete(framebuffer))
+        {
+            Rlgl.UnloadTexture(texture);
+            Rlgl.UnloadFramebuffer(framebuffer);
+            return default;
+        }
+        return new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+    }
 
     private void Release()
     {

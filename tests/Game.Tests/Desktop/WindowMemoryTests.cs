@@ -29,6 +29,20 @@ public sealed class WindowMemoryTests : HostFixture
         Assert.Contains("\"window.width\":{\"int\":540}", DataFileText(Preferences.FileName));
     }
 
+    public static TheoryData<ScreenRect?, ScreenRect?, int, int> OpeningSizes => new()
+    {
+        { new ScreenRect(100, 50, 540, 960), _right, 540, 960 },      // the last window, wherever the monitor is
+        { new ScreenRect(100, 50, 200, 300), null, 360, 640 },        // never below the smallest window
+        { null, new ScreenRect(0, 0, 1280, 2200), 1051, 1870 },       // 85 % of the monitor's height, 9:16
+        { null, new ScreenRect(0, 0, 800, 2200), 800, 1870 },         // no wider than the monitor
+        { null, null, GameWindow.OpeningWidth, GameWindow.OpeningHeight },
+    };
+
+    [Theory]
+    [MemberData(nameof(OpeningSizes))]
+    public void The_window_opens_at_the_size_it_will_be_placed_at(ScreenRect? saved, ScreenRect? monitor, int width, int height) =>
+        Assert.Equal((width, height), GameWindow.OpeningSize(saved, monitor));
+
     [Fact]
     public void A_nonsense_remembered_size_gives_the_default_window_with_a_warning()
     {
