@@ -17,8 +17,9 @@ public sealed class RaylibRenderBackend(GameView view, TextureCache textures, Te
     private readonly ScissorClip _clip = new();
     private readonly StillLayer _still = new();
 
-    /// <summary>A new view (after a resize) holds no picture yet.</summary>
-    public bool NeedsRedraw => !view.HasPicture;
+    /// <summary>A new view (after a resize) holds no picture yet; a picture that has gained its smaller levels since
+    /// it was drawn looks smoother drawn again.</summary>
+    public bool NeedsRedraw => !view.HasPicture || textures.LevelsCompleted;
 
     public void Preload(Texture texture) => textures.Preload(texture);
 
@@ -31,6 +32,11 @@ public sealed class RaylibRenderBackend(GameView view, TextureCache textures, Te
             {
                 textures.Preload(picture);
             }
+        }
+        if (textures.TakeLevelsCompleted())
+        {
+            // The kept layer may hold such a picture too.
+            _still.Forget();
         }
         var (kept, redraw) = _still.Plan(list);
         var above = list.FirstShown + kept;
