@@ -63,7 +63,7 @@ public sealed class RaylibRenderBackend(GameView view, TextureCache textures, Te
         {
             if (kept > 0)
             {
-                view.Layer.CopyOver();
+                view.Layer.CopyOver(new Rectangle(0, 0, view.Width, view.Height));
             }
             DrawItems(list, above, list.Count);
         }

@@ -78,7 +78,7 @@ public sealed class GameView : IDisposable
         using var scratch = new OffscreenPicture();
         scratch.Fit(16, 16, "scratch picture");
         scratch.BeginDraw(null);
-        Layer.CopyOver();
+        Layer.CopyOver(new Rectangle(0, 0, Width, Height));
         scratch.EndDraw();
         return true;
     }
@@ -88,7 +88,8 @@ public sealed class GameView : IDisposable
     {
         BeginDrawing();
         ClearBackground(_barColour);
-        _picture.Draw(new Rectangle(Box.X, Box.Y, Box.Width, Box.Height));
+        // The view is opaque.
+        _picture.CopyOver(new Rectangle(Box.X, Box.Y, Box.Width, Box.Height));
         EndDrawing();
     }
 

@@ -74,13 +74,13 @@ public sealed class OffscreenPicture : IDisposable
         DrawTexturePro(_target.Texture, source, destination, Vector2.Zero, 0f, Color.White);
     }
 
-    /// <summary>Draws the whole picture pixel for pixel over what is being drawn, replacing it (for an opaque picture, the
-    /// same as blending it, and cheaper).</summary>
-    public void CopyOver()
+    /// <summary>Draws the whole picture upright into <paramref name="destination"/>, replacing what is there: for an
+    /// opaque picture the same as blending it, and cheaper (under software GL blending reads every pixel back).</summary>
+    public void CopyOver(Rectangle destination)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Draw(new Rectangle(0, 0, Width, Height));
+        Draw(destination);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
