@@ -23,7 +23,7 @@ internal static unsafe class PictureLevels
             ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         }
         var count = LevelCount(image.Width, image.Height);
-        var data = (byte*)MemAlloc((uint)TotalBytes(image.Width, image.Height, count));
+        var data = (byte*)MemAlloc((uint)Bytes(image.Width, image.Height, count));
         CopyFirstLevel(image, data);
         var (width, height) = (image.Width, image.Height);
         var level = data;
@@ -59,7 +59,8 @@ internal static unsafe class PictureLevels
         return count;
     }
 
-    private static long TotalBytes(int width, int height, int count)
+    /// <summary>The bytes of the first <paramref name="count"/> levels of a picture of this size.</summary>
+    public static long Bytes(int width, int height, int count)
     {
         long bytes = 0;
         for (var i = 0; i < count; i++)

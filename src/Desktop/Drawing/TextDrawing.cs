@@ -78,16 +78,14 @@ public sealed class TextDrawing(FontAtlas fonts) : IDisposable
         {
             return true;
         }
-        var scratch = LoadRenderTexture(16, 16);
-        BeginTextureMode(scratch);
-        // In the state the view draws text in, so the driver's code is the one the view needs.
-        Blending.Alpha();
+        // Drawn in the state the view draws text in, so the driver's code is the one the view needs.
+        using var scratch = new OffscreenPicture();
+        scratch.Fit(16, 16, "scratch picture");
+        scratch.BeginDraw(null);
         BeginShaderMode(Shader());
         DrawTextPro(font, "A", Vector2.Zero, Vector2.Zero, 0f, 16f, 0f, Color.White);
         EndShaderMode();
-        Blending.End();
-        EndTextureMode();
-        UnloadRenderTexture(scratch);
+        scratch.EndDraw();
         return true;
     }
 

@@ -132,22 +132,9 @@ public sealed class TextureCache : IDisposable
         return PictureLevels.Make(image);
     }
 
-    // The picture's bytes over all its levels, as the upload copies them.
-    internal static unsafe long DataBytes(Image image)
-    {
-        if (image.Data == null)
-        {
-            return 0;
-        }
-        long bytes = 0;
-        var (width, height) = (image.Width, image.Height);
-        for (var level = 0; level < image.Mipmaps; level++)
-        {
-            bytes += GetPixelDataSize(width, height, image.Format);
-            (width, height) = (Math.Max(1, width / 2), Math.Max(1, height / 2));
-        }
-        return bytes;
-    }
+    // The picture's bytes over all its levels, as the upload copies them (what Read gives: four bytes a pixel).
+    internal static unsafe long DataBytes(Image image) =>
+        image.Data == null ? 0 : PictureLevels.Bytes(image.Width, image.Height, image.Mipmaps);
 
     // The full-size level now; the image is kept for the rest (CompleteLevels).
     private Texture2D UploadFullSizeFirst(Texture source, Image image)

@@ -66,21 +66,14 @@ public sealed class OffscreenPicture : IDisposable
         EndTextureMode();
     }
 
-    /// <summary>Draws the whole picture upright into <paramref name="destination"/> of what is being drawn now.</summary>
-    public void Draw(Rectangle destination)
-    {
-        // GL's origin is the lower-left corner: a negative source height turns the picture upright.
-        var source = new Rectangle(0, 0, Width, -Height);
-        DrawTexturePro(_target.Texture, source, destination, Vector2.Zero, 0f, Color.White);
-    }
-
     /// <summary>Draws the whole picture upright into <paramref name="destination"/>, replacing what is there: for an
     /// opaque picture the same as blending it, and cheaper (under software GL blending reads every pixel back).</summary>
     public void CopyOver(Rectangle destination)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Draw(destination);
+        // GL's origin is the lower-left corner: a negative source height turns the picture upright.
+        DrawTexturePro(_target.Texture, new Rectangle(0, 0, Width, -Height), destination, Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }

@@ -75,15 +75,14 @@ public sealed class NodeTemplate
     /// ahead of the first copy, which then only has to make the nodes. Quiet: the build reports what does not fit.
     /// Not while another thread builds a copy (the template's JSON is read as it is walked).
     /// </summary>
-    public void LoadAssets() => LoadAssets(_root, new ValueReader(new TemplateProblems(Name, quiet: true), scope: null), found: null);
+    public void LoadAssets() => WalkAssets(found: null);
 
     /// <summary>
     /// <see cref="LoadAssets"/>, and has the running host's drawing backend start reading the pictures of the
     /// sprites and textures the fields name (<see cref="Texture.Preload"/>): for a view wanted on the very first
     /// frame, whose pictures would otherwise only start reading once its copy is made.
     /// </summary>
-    public void ReadPicturesAhead() =>
-        LoadAssets(_root, new ValueReader(new TemplateProblems(Name, quiet: true), scope: null), PreloadPictures);
+    public void ReadPicturesAhead() => WalkAssets(PreloadPictures);
 
     /// <summary>Builds the root's children as separate nodes under <paramref name="parent"/> (a scene's roots).</summary>
     internal List<Node> InstantiateChildren(Node? parent)
@@ -107,6 +106,9 @@ public sealed class NodeTemplate
             return null;
         }
     }
+
+    private void WalkAssets(Action<object?>? found) =>
+        LoadAssets(_root, new ValueReader(new TemplateProblems(Name, quiet: true), scope: null), found);
 
     private static void LoadAssets(TemplateNode node, ValueReader values, Action<object?>? found)
     {

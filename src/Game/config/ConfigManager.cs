@@ -167,25 +167,12 @@ public sealed class ConfigManager : Singleton<ConfigManager>
     // What the text decrypts to: the worker's result when it read this very text, otherwise decrypted now.
     private static JsonNode? TakeAhead(string str)
     {
-        if (_shippedAhead is { } ahead && Finished(ahead) is { } shipped && shipped.Text == str)
+        if (_shippedAhead?.ResultOrNothing() is { } shipped && shipped.Text == str)
         {
             _shippedAhead = null;
             return shipped.Document;
         }
         return Decrypt(str);
-    }
-
-    // The worker's result; nothing when it failed, and the frame then meets the failure itself.
-    private static (string Text, JsonNode? Document)? Finished(Task<(string Text, JsonNode? Document)> ahead)
-    {
-        try
-        {
-            return ahead.Result;
-        }
-        catch (AggregateException)
-        {
-            return null;
-        }
     }
 
     private static JsonNode? Decrypt(string str)

@@ -16,8 +16,12 @@ public static class NetworkMonitor
     public static void LookAhead() => _lookingAhead = Task.Run(HasRoute);
 
     /// <summary>Starts the monitor and logs what it sees.</summary>
-    public static void Start() =>
-        Log.Info("network monitor: started, " + (LookedAhead() ?? HasRoute() ? "network route present" : "no network route"));
+    public static void Start()
+    {
+        // The answer looked for ahead, taken once; without one, or when looking failed, it is looked for now.
+        var hasRoute = Interlocked.Exchange(ref _lookingAhead, null)?.ResultOrNothing() ?? HasRoute();
+        Log.Info("network monitor: started, " + (hasRoute ? "network route present" : "no network route"));
+    }
 
     public static bool HasRoute()
     {
@@ -28,19 +32,6 @@ public static class NetworkMonitor
         catch (NetworkInformationException)
         {
             return false;
-        }
-    }
-
-    // The answer looked for ahead, taken once; nothing without one, or when looking failed (Start then meets it).
-    private static bool? LookedAhead()
-    {
-        try
-        {
-            return Interlocked.Exchange(ref _lookingAhead, null)?.Result;
-        }
-        catch (AggregateException)
-        {
-            return null;
         }
     }
 

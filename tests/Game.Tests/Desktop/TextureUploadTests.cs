@@ -36,6 +36,7 @@ public sealed class TextureUploadTests
             UnloadImage(image);
         }
     }
+
     [Fact]
     public unsafe void Each_level_averages_the_one_before_weighted_by_alpha_so_transparent_pixels_do_not_darken_it()
     {
