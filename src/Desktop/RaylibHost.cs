@@ -112,13 +112,10 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
         var pacer = new FramePacer();
         var times = new FrameTimes();
         Action sample = () => input.Sample(view);
-        var last = GetTime();
         for (long frame = 1; ; frame++)
         {
             times.FrameStarts();
-            var now = GetTime();
-            var delta = (float)(now - last);
-            last = now;
+            var delta = pacer.FrameStarts();
             if (view.Fit())
             {
                 host.SetScreenSize(view.Width, view.Height);
