@@ -33,7 +33,7 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
     public int Run()
     {
         var memory = WindowMemory.Load();
-        var view = new GameView();
+        var view = new GameView { FirstFrameInWindow = AfterFrame is null && options.Screenshot is null };
         var textures = new TextureCache();
         var fonts = new FontAtlas();
         var text = new TextDrawing(fonts);

@@ -195,11 +195,11 @@ public sealed partial class WindowBenchmark : IBenchmark
         return (cores, bare.Frames().Count(f => f.ArrivedSeconds > from && f.ArrivedSeconds <= to && f.IntervalMs > LongFrameMs));
     }
 
-    // The game's window: 85 % of the screen's height, 9:16.
+    // The game's window: 85 % of the screen's height, 9:16 (the width rounded, as the game's view rounds it).
     private static (int Width, int Height) GameWindowSize()
     {
         var height = (int)(XvfbServer.ScreenHeight * 0.85f);
-        return (Math.Min(XvfbServer.ScreenWidth, height * 9 / 16), height);
+        return (Math.Min(XvfbServer.ScreenWidth, (int)MathF.Round(height * 9f / 16f)), height);
     }
 
     private static int TaskCount(WindowProcess game) =>

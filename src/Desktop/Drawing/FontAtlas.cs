@@ -23,8 +23,7 @@ public sealed class FontAtlas : ITextMeasurer, IDisposable
     /// <summary>Starts reading the default font's shipped atlas on a worker thread, long before the first text.</summary>
     public FontAtlas()
     {
-        var codepoints = FontFiles.Codepoints(FontFiles.DefaultFont);
-        _reading[FontFiles.DefaultFont] = Task.Run(() => ReadShipped(FontFiles.DefaultFont, codepoints));
+        _reading[FontFiles.DefaultFont] = Task.Run(() => ReadShipped(FontFiles.DefaultFont, FontFiles.Codepoints(FontFiles.DefaultFont)));
     }
 
     public Font? Get(string name)

@@ -5,7 +5,10 @@ namespace Orbleen.Desktop.Windowing;
 
 /// <summary>
 /// The 9:16 game view: an offscreen picture at the letterboxed size times the window's pixel density (so it is
-/// sharp at any size), drawn into the window between bars. Its size is what the engine calls the screen.
+/// sharp at any size), drawn into the window between bars. Its size is what the engine calls the screen. With
+/// <see cref="FirstFrameInWindow"/>, a first frame that covers the window pixel for pixel is drawn straight into the
+/// window instead: it is shown without waiting for the picture to be made and copied (under software GL about
+/// 10 ms of the start), and the next frame is drawn into the picture as usual.
 /// </summary>
 public sealed class GameView : IDisposable
 {
@@ -14,19 +17,27 @@ public sealed class GameView : IDisposable
 
     private static readonly Color _barColour = new(0, 0, 0, 255);
     private readonly OffscreenPicture _picture = new();
+    private bool _exact;
+    private bool _fillsWindow;
+    private bool _shownOnce;
+    private bool _drawingInWindow;
+
+    /// <summary>Whether the first frame may go straight into the window: not when something reads the view's
+    /// picture after each frame (a screenshot, the tour).</summary>
+    public bool FirstFrameInWindow { get; init; }
 
     public Letterbox Box { get; private set; }
 
-    public int Width => _picture.Width;
+    public int Width { get; private set; }
 
-    public int Height => _picture.Height;
+    public int Height { get; private set; }
 
     public RenderTexture2D Target => _picture.Target;
 
     /// <summary>A picture for the bottom of the view's frames that stays the same, made at the view's size by the drawing that uses it.</summary>
     public OffscreenPicture Layer { get; } = new();
 
-    /// <summary>False for a new view until something is drawn into it.</summary>
+    /// <summary>False until something is drawn into the view's picture, and again after it was made anew.</summary>
     public bool HasPicture { get; private set; }
 
     /// <summary>Follows the window's size; true when the view's pixel size changed. A minimised window (which may
@@ -35,7 +46,7 @@ public sealed class GameView : IDisposable
     {
         var screenWidth = GetScreenWidth();
         var screenHeight = GetScreenHeight();
-        if (_picture.IsMade && (IsWindowMinimized() || screenWidth <= 0 || screenHeight <= 0))
+        if (Width > 0 && (IsWindowMinimized() || screenWidth <= 0 || screenHeight <= 0))
         {
             return false;
         }
@@ -44,23 +55,47 @@ public sealed class GameView : IDisposable
         var density = screenWidth > 0 ? MathF.Max(1f, GetRenderWidth() / (float)screenWidth) : 1f;
         var width = Math.Max(1, (int)MathF.Round(Box.Width * density));
         var height = Math.Max(1, (int)MathF.Round(Box.Height * density));
-        var madeAnew = _picture.Fit(width, height, "game view");
-        HasPicture &= !madeAnew;
-        // Shown pixel for pixel, the view needs no smoothing; under software GL that saves a filtered pass a frame.
-        var exact = width == Box.Width * density && height == Box.Height * density;
-        _picture.UseFilter(exact ? TextureFilter.Point : TextureFilter.Bilinear);
-        return madeAnew;
+        _exact = width == Box.Width * density && height == Box.Height * density;
+        _fillsWindow = Box == new Letterbox(0, 0, screenWidth, screenHeight)
+            && GetRenderWidth() == screenWidth && GetRenderHeight() == screenHeight;
+        var resized = width != Width || height != Height;
+        (Width, Height) = (width, height);
+        if (_picture.IsMade)
+        {
+            MakePicture();
+        }
+        return resized;
     }
 
     /// <summary>Starts drawing into the view: cleared (unless what is drawn covers it all), alpha blending that keeps
     /// the view opaque.</summary>
     public void BeginDraw(Color? clear)
     {
+        if (!_picture.IsMade && FirstFrameInWindow && !_shownOnce && _fillsWindow)
+        {
+            _drawingInWindow = true;
+            BeginDrawing();
+            if (clear is { } colour)
+            {
+                ClearBackground(colour);
+            }
+            Blending.Alpha();
+            return;
+        }
+        MakePicture();
         _picture.BeginDraw(clear);
         HasPicture = true;
     }
 
-    public void EndDraw() => _picture.EndDraw();
+    public void EndDraw()
+    {
+        if (_drawingInWindow)
+        {
+            Blending.End();
+            return;
+        }
+        _picture.EndDraw();
+    }
 
     /// <summary>
     /// Makes <see cref="Layer"/> at the view's size and copies it once into a scratch picture, ahead of the first
@@ -86,11 +121,32 @@ public sealed class GameView : IDisposable
     /// <summary>Shows the view in the window between black bars.</summary>
     public void Present()
     {
+        _shownOnce = true;
+        if (_drawingInWindow)
+        {
+            _drawingInWindow = false;
+            EndDrawing();
+            return;
+        }
         BeginDrawing();
         ClearBackground(_barColour);
-        // The view is opaque.
-        _picture.CopyOver(new Rectangle(Box.X, Box.Y, Box.Width, Box.Height));
+        if (_picture.IsMade)
+        {
+            // The view is opaque.
+            _picture.CopyOver(new Rectangle(Box.X, Box.Y, Box.Width, Box.Height));
+        }
         EndDrawing();
+    }
+
+    // Makes the picture at the view's size unless it has it; a picture made anew holds nothing yet.
+    private void MakePicture()
+    {
+        if (_picture.Fit(Width, Height, "game view"))
+        {
+            HasPicture = false;
+        }
+        // Shown pixel for pixel, the view needs no smoothing; under software GL that saves a filtered pass a frame.
+        _picture.UseFilter(_exact ? TextureFilter.Point : TextureFilter.Bilinear);
     }
 
     public void Dispose()

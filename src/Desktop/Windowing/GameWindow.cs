@@ -82,7 +82,8 @@ public static class GameWindow
     private static (int Width, int Height) SizeOnMonitor(int monitorWidth, int monitorHeight)
     {
         var height = (int)(monitorHeight * MonitorHeightShare);
-        return (Math.Min(monitorWidth, height * Letterbox.AspectWidth / Letterbox.AspectHeight), height);
+        // Rounded as the letterbox rounds, so that the view fills the window without a pixel's bar.
+        return (Math.Min(monitorWidth, (int)MathF.Round(height * (float)Letterbox.AspectWidth / Letterbox.AspectHeight)), height);
     }
 
     /// <summary>The platform's window: the GLFWwindow on Linux, the HWND on Windows, the NSWindow on macOS.</summary>

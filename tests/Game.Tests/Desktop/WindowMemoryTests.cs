@@ -33,7 +33,7 @@ public sealed class WindowMemoryTests : HostFixture
     {
         { new ScreenRect(100, 50, 540, 960), _right, 540, 960 },      // the last window, wherever the monitor is
         { new ScreenRect(100, 50, 200, 300), null, 360, 640 },        // never below the smallest window
-        { null, new ScreenRect(0, 0, 1280, 2200), 1051, 1870 },       // 85 % of the monitor's height, 9:16
+        { null, new ScreenRect(0, 0, 1280, 2200), 1052, 1870 },       // 85 % of the monitor's height, 9:16 as the view rounds it
         { null, new ScreenRect(0, 0, 800, 2200), 800, 1870 },         // no wider than the monitor
         { null, null, GameWindow.OpeningWidth, GameWindow.OpeningHeight },
     };
