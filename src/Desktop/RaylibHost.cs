@@ -35,21 +35,17 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
         var memory = WindowMemory.Load();
         var view = new GameView { FirstFrameInWindow = AfterFrame is null && options.Screenshot is null };
         var textures = new TextureCache();
-        var fonts = new FontAtlas();
-        var text = new TextDrawing(fonts);
-        // Labels lay out with the glyphs the window draws.
-        TextMeasure.Current = fonts;
         Task<Built>? building = null;
         var open = false;
         try
         {
-            GameWindow.Open(memory, () => building = Task.Run(() => Build(new RaylibRenderBackend(view, textures, text))));
+            GameWindow.Open(memory, () => building = Task.Run(() => Build(view, textures)));
             open = true;
             view.Fit();
             // Released before the pictures and the window: the scene's sources then find their voices already released.
             using var built = building!.GetAwaiter().GetResult();
             built.Host.SetScreenSize(view.Width, view.Height);
-            return Loop(built.Host, view, built.Audio, textures, text, new WindowControls(memory)) ? 0 : 1;
+            return Loop(built.Host, view, built.Audio, textures, built.Text, new WindowControls(memory)) ? 0 : 1;
         }
         finally
         {
@@ -57,8 +53,6 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             {
                 Abandon(building);
             }
-            text.Dispose();
-            fonts.Dispose();
             textures.Dispose();
             view.Dispose();
             TextMeasure.UseDefault();
@@ -70,12 +64,19 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
         }
     }
 
-    // The host at the size the window opens at (the view's own size is set once the window is open), its renderer,
-    // its audio, and the scene.
-    private Built Build(RaylibRenderBackend backend)
+    // The fonts, the host at the size the window opens at (the view's own size is set once the window is open), its
+    // renderer, its audio, and the scene.
+    private Built Build(GameView view, TextureCache textures)
     {
-        var host = new Host(GameWindow.OpeningWidth, GameWindow.OpeningHeight, options.Seed) { Renderer = new SceneRenderer(backend) };
-        var built = new Built(host, new RaylibAudioBackend(host.Clock));
+        var fonts = new FontAtlas();
+        var text = new TextDrawing(fonts);
+        // Labels lay out with the glyphs the window draws.
+        TextMeasure.Current = fonts;
+        var host = new Host(GameWindow.OpeningWidth, GameWindow.OpeningHeight, options.Seed)
+        {
+            Renderer = new SceneRenderer(new RaylibRenderBackend(view, textures, text)),
+        };
+        var built = new Built(host, new RaylibAudioBackend(host.Clock), fonts, text);
         try
         {
             host.Audio = built.Audio;
@@ -164,12 +165,14 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
         }
     }
 
-    private sealed record Built(Host Host, RaylibAudioBackend Audio) : IDisposable
+    private sealed record Built(Host Host, RaylibAudioBackend Audio, FontAtlas Fonts, TextDrawing Text) : IDisposable
     {
         public void Dispose()
         {
             Audio.Dispose();
             Host.Dispose();
+            Text.Dispose();
+            Fonts.Dispose();
         }
     }
 }
