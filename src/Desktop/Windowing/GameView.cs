@@ -56,8 +56,7 @@ public sealed class GameView : IDisposable
         var width = Math.Max(1, (int)MathF.Round(Box.Width * density));
         var height = Math.Max(1, (int)MathF.Round(Box.Height * density));
         _exact = width == Box.Width * density && height == Box.Height * density;
-        _fillsWindow = Box == new Letterbox(0, 0, screenWidth, screenHeight)
-            && GetRenderWidth() == screenWidth && GetRenderHeight() == screenHeight;
+        _fillsWindow = Box == new Letterbox(0, 0, screenWidth, screenHeight) && (width, height) == (screenWidth, screenHeight);
         var resized = width != Width || height != Height;
         (Width, Height) = (width, height);
         if (_picture.IsMade)
@@ -71,18 +70,22 @@ public sealed class GameView : IDisposable
     /// the view opaque.</summary>
     public void BeginDraw(Color? clear)
     {
-        if (!_picture.IsMade && FirstFrameInWindow && !_shownOnce && _fillsWindow)
+        if (!_picture.IsMade)
         {
-            _drawingInWindow = true;
-            BeginDrawing();
-            if (clear is { } colour)
+            if (FirstFrameInWindow && !_shownOnce && _fillsWindow)
             {
-                ClearBackground(colour);
+                _drawingInWindow = true;
+                BeginDrawing();
+                if (clear is { } colour)
+                {
+                    ClearBackground(colour);
+                }
+                Blending.Alpha();
+                return;
             }
-            Blending.Alpha();
-            return;
+            // Made with the first frame drawn into it; from then on Fit follows the window's size.
+            MakePicture();
         }
-        MakePicture();
         _picture.BeginDraw(clear);
         HasPicture = true;
     }
