@@ -31,7 +31,7 @@ public sealed class LaunchCommand
 
     private readonly Option<int?> _frames = new("--frames")
     {
-        Description = "Run this many frames, then exit",
+        Description = "Run this many of the game's frames (30 a second), then exit",
         HelpName = "N",
     };
 
@@ -64,15 +64,22 @@ public sealed class LaunchCommand
         HelpName = "URL",
     };
 
+    private readonly Option<string?> _frameRate = new("--frame-rate")
+    {
+        Description = "Frames shown a second for this run: 30 (the game's own beat, saves power), 60, or display (the display's refresh rate, the default); the game itself always runs 30 frames a second",
+        HelpName = "30|60|display",
+    };
+
     private readonly RootCommand _command;
 
     public LaunchCommand(Func<LaunchOptions, int> run)
     {
         _language.AcceptOnlyFromAmong("en", "zh", "ja");
+        _frameRate.AcceptOnlyFromAmong(Windowing.FrameRateChoice.Names);
         _scene.AcceptOnlyFromAmong(LaunchOptions.UiTestScene, LaunchOptions.BoxTestScene, LaunchOptions.AdsTestScene);
         _command = new RootCommand("Orbleen: aim, drop and merge the balls.")
         {
-            _dataDir, _language, _seed, _headless, _frames, _screenshot, _scene, _autoplay, _tour, _configUrl,
+            _dataDir, _language, _seed, _headless, _frames, _screenshot, _scene, _autoplay, _tour, _configUrl, _frameRate,
         };
         _command.Validators.Add(Check);
         _command.SetAction(result => run(Read(result)));
@@ -96,6 +103,7 @@ public sealed class LaunchCommand
         Autoplay = result.GetValue(_autoplay),
         Tour = result.GetValue(_tour),
         ConfigUrl = result.GetValue(_configUrl),
+        FrameRate = result.GetValue(_frameRate),
     };
 
     private void Check(CommandResult result)

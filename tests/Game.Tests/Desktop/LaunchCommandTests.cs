@@ -9,11 +9,11 @@ public sealed class LaunchCommandTests
     [Fact]
     public void Every_option_is_read()
     {
-        var result = _command.Parse(["--data-dir", "/tmp/o", "--lang", "ja", "--seed", "-7", "--frames", "120", "--screenshot", "shot.png", "--scene", "ui-test", "--autoplay", "--tour", "shots", "--config-url", "http://127.0.0.1:8080/configs/orbleen"]);
+        var result = _command.Parse(["--data-dir", "/tmp/o", "--lang", "ja", "--seed", "-7", "--frames", "120", "--screenshot", "shot.png", "--scene", "ui-test", "--autoplay", "--tour", "shots", "--config-url", "http://127.0.0.1:8080/configs/orbleen", "--frame-rate", "60"]);
 
         Assert.Empty(result.Errors);
         Assert.Equal(
-            new LaunchOptions { DataDir = "/tmp/o", Language = "ja", Seed = -7, Frames = 120, Screenshot = "shot.png", Scene = "ui-test", Autoplay = true, Tour = "shots", ConfigUrl = "http://127.0.0.1:8080/configs/orbleen" },
+            new LaunchOptions { DataDir = "/tmp/o", Language = "ja", Seed = -7, Frames = 120, Screenshot = "shot.png", Scene = "ui-test", Autoplay = true, Tour = "shots", ConfigUrl = "http://127.0.0.1:8080/configs/orbleen", FrameRate = "60" },
             _command.Read(result));
     }
 
@@ -32,6 +32,7 @@ public sealed class LaunchCommandTests
     [InlineData("--headless", "--headless needs --frames")]
     [InlineData("--headless --frames 3 --screenshot a.png", "cannot be combined with --headless")]
     [InlineData("--lang fr", "fr")]
+    [InlineData("--frame-rate 50", "50")]
     [InlineData("--scene nowhere", "nowhere")]
     [InlineData("--headless --frames 3 --tour shots", "--tour needs the window")]
     [InlineData("--config-url configs/orbleen", "--config-url needs an absolute http or https address")]
