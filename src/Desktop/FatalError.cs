@@ -30,6 +30,11 @@ public static class FatalError
             line = exception.Message;
             details = line;
         }
+        else if (NativeLibraryFailure.Find(exception) is { } failure)
+        {
+            line = NativeLibraryFailure.Describe(failure, AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+            details = line + "\n" + exception;
+        }
         else
         {
             line = $"Orbleen stopped on an unexpected error: {exception.GetType().Name}: {exception.Message}";

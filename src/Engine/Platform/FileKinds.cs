@@ -26,6 +26,8 @@ public static class FileKinds
         FileKind.Regular => "a regular file",
         FileKind.Directory => "a directory",
         FileKind.SymbolicLink => "a symbolic link",
+        FileKind.NoPermission => "out of reach (no permission)",
+        FileKind.Unknown => "something the system cannot look at",
         _ => "a named pipe, socket or device",
     };
 
@@ -36,6 +38,7 @@ public static class FileKinds
     private const int ModeOffset = 28;
     private const int BufferSize = 256;
     private const int NoEntry = 2;
+    private const int NoAccess = 13;
     private const int NotADirectory = 20;
 
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
@@ -46,7 +49,12 @@ public static class FileKinds
         var buffer = new byte[BufferSize];
         if (Statx(AtCurrentDirectory, path, flags, StatxType, buffer) != 0)
         {
-            return Marshal.GetLastPInvokeError() is NoEntry or NotADirectory ? FileKind.Missing : FileKind.Other;
+            return Marshal.GetLastPInvokeError() switch
+            {
+                NoEntry or NotADirectory => FileKind.Missing,
+                NoAccess => FileKind.NoPermission,
+                _ => FileKind.Unknown,
+            };
         }
         return (BitConverter.ToUInt16(buffer, ModeOffset) & 0xF000) switch
         {

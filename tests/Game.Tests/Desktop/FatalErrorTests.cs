@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
 using Orbleen.Desktop;
 using Orbleen.Desktop.Windowing;
 using Orbleen.Engine.Platform;
@@ -84,6 +86,33 @@ public sealed class FatalErrorTests
         FatalError.Report(new WindowUnavailableException("no display found"), error);
 
         Assert.Equal("cannot open a window: no display found", error.ToString().Trim());
+    }
+
+    [Theory]
+    [InlineData(false, "Orbleen cannot start: its library libraylib.so is missing from {0}; unpack the game again")]
+    [InlineData(true, "Orbleen cannot start: its library libraylib.so does not load (file too short); install what it names, or see README.txt for what the game needs")]
+    public void A_native_library_that_does_not_load_is_named_with_what_to_do(bool present, string line)
+    {
+        var game = Directory.CreateTempSubdirectory("orbleen-game-").FullName;
+        try
+        {
+            var library = Path.Combine(game, "libraylib.so");
+            if (present)
+            {
+                File.WriteAllText(library, "");
+            }
+            // As the window's start-up task reports it: wrapped, the runtime's own words inside.
+            var thrown = new AggregateException(Assert.Throws<DllNotFoundException>(() => NativeLibrary.Load(library)));
+
+            var failure = NativeLibraryFailure.Find(new TypeInitializationException("Raylib", thrown));
+
+            Assert.NotNull(failure);
+            Assert.Equal(string.Format(CultureInfo.InvariantCulture, line, game), NativeLibraryFailure.Describe(failure, game));
+        }
+        finally
+        {
+            Directory.Delete(game, recursive: true);
+        }
     }
 
     private static InvalidOperationException Thrown()

@@ -27,22 +27,55 @@ public sealed class LaunchCommandTests
     }
 
     [Theory]
-    [InlineData("--frames 0", "--frames must be at least 1")]
-    [InlineData("--frames many", "many")]
-    [InlineData("--headless", "--headless needs --frames")]
-    [InlineData("--headless --frames 3 --screenshot a.png", "cannot be combined with --headless")]
-    [InlineData("--lang fr", "fr")]
-    [InlineData("--frame-rate 50", "50")]
-    [InlineData("--scene nowhere", "nowhere")]
-    [InlineData("--headless --frames 3 --tour shots", "--tour needs the window")]
-    [InlineData("--config-url configs/orbleen", "--config-url needs an absolute http or https address")]
-    [InlineData("--config-url file:///etc/passwd", "--config-url needs an absolute http or https address")]
-    public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
+    [InlineData("--frames abc", "--frames needs a whole number, got 'abc'")]
+    [InlineData("--frames 0", "--frames needs a whole number from 1 to 2147483647, got '0'")]
+    [InlineData("--seed 99999999999", "--seed needs a whole number between -2147483648 and 2147483647, got '99999999999'")]
+    [InlineData("--frames", "--frames needs a value: --frames N")]
+    [InlineData("--data-dir --headless", "--data-dir needs a value: --data-dir FOLDER")]
+    [InlineData("--frames 1 --frames 2", "--frames is given 2 times; give it once")]
+    [InlineData("--lang fr", "--lang takes en, zh or ja, got 'fr'")]
+    [InlineData("--scene nowhere", "--scene takes ui-test, box-test or ads-test, got 'nowhere'")]
+    [InlineData("--frame-rate 50", "--frame-rate takes 30, 60 or display, got '50'")]
+    [InlineData("--bogus", "there is no option --bogus")]
+    [InlineData("--frame 5", "there is no option --frame; did you mean --frames?|'5' is not an option; options start with --")]
+    [InlineData("--autplay", "there is no option --autplay; did you mean --autoplay?")]
+    [InlineData("--headless", "--headless needs --frames N: without a window nothing else would end the run")]
+    [InlineData("--headless --frames 3 --screenshot a.png", "--screenshot needs the window; it cannot be combined with --headless")]
+    [InlineData("--headless --frames 3 --tour shots", "--tour needs the window; it cannot be combined with --headless")]
+    [InlineData("--config-url file:///etc/passwd", "--config-url needs an address that starts with http:// or https://, got 'file:///etc/passwd'")]
+    public void Each_fault_is_one_line_in_words_then_a_pointer_to_the_help(string line, string faults)
     {
-        var result = _command.Parse(line.Split(' '));
+        var command = new LaunchCommand(_ => 0, "Orbleen.exe");
+        var output = new StringWriter();
+        var error = new StringWriter();
 
-        Assert.Contains(result.Errors, e => e.Message.Contains(reason, StringComparison.Ordinal));
+        Assert.Equal(1, command.Invoke(line.Split(' '), output, error));
+
+        var expected = faults.Split('|').Select(fault => "Orbleen: " + fault).Append("Run 'Orbleen.exe --help' to see the options.");
+        Assert.Equal(expected, error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.Empty(output.ToString());
     }
+
+    [Theory]
+    [InlineData("--help", "Usage:\n  Orbleen [options]")]
+    [InlineData("--version", "Orbleen 1.0.0\n")]
+    [InlineData("--version --bogus", "Orbleen 1.0.0\n")]
+    public void Help_and_version_go_to_standard_output(string line, string shown)
+    {
+        var command = new LaunchCommand(_ => 1, "Orbleen");
+        var output = new StringWriter();
+
+        Assert.Equal(0, command.Invoke(line.Split(' '), output, TextWriter.Null));
+
+        Assert.Contains(shown.Replace("\n", Environment.NewLine, StringComparison.Ordinal), output.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("/opt/Orbleen/Orbleen", "Orbleen")]
+    [InlineData("/usr/share/dotnet/dotnet", "Orbleen.Desktop")]
+    [InlineData(null, "Orbleen.Desktop")]
+    public void The_program_is_named_as_it_was_started(string? processPath, string name) =>
+        Assert.Equal(name, ProgramName.Of(processPath, "Orbleen.Desktop"));
 
     [Fact]
     public void Help_and_errors_do_not_run_the_game()
