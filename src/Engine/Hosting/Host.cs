@@ -33,6 +33,7 @@ public class Host : IDisposable
     private double _physicsLeftover;
     private bool _disposed;
     private bool _inFrame;
+    private PauseReasons _pauseReasons;
 
     /// <summary>Makes this host current. A <paramref name="seed"/> reseeds the shared random generator; without one
     /// the generator keeps the seed it has.</summary>
@@ -90,6 +91,9 @@ public class Host : IDisposable
 
     public bool IsPaused => Clock.IsPaused;
 
+    /// <summary>True while <paramref name="reason"/> (one of them, for several) holds the app paused.</summary>
+    public bool IsPausedBy(PauseReasons reason) => (_pauseReasons & reason) != 0;
+
     /// <summary>True while the fixed physics steps run (Time.DeltaTime then answers the fixed step).</summary>
     public bool InFixedStep { get; private set; }
 
@@ -119,9 +123,18 @@ public class Host : IDisposable
         SafeArea = new Rect(0, 0, ScreenWidth, ScreenHeight);
     }
 
-    /// <summary>Pauses or resumes the app: game time and audio stop, and every active component hears OnAppPause.</summary>
-    public void SetPaused(bool paused)
+    /// <summary>Pauses or resumes the app for the platform's reasons (<see cref="PauseReasons.App"/>).</summary>
+    public void SetPaused(bool paused) => SetPaused(paused, PauseReasons.App);
+
+    /// <summary>
+    /// Adds or takes away a reason to pause. When the app goes from running to paused or back, game time and audio
+    /// stop or go on, and every active component hears OnAppPause; a reason added to or taken from a pause that
+    /// others still hold changes nothing else.
+    /// </summary>
+    public void SetPaused(bool paused, PauseReasons reason)
     {
+        _pauseReasons = paused ? _pauseReasons | reason : _pauseReasons & ~reason;
+        paused = _pauseReasons != PauseReasons.None;
         if (Clock.IsPaused == paused)
         {
             return;

@@ -1,17 +1,23 @@
 using System.Text.Json.Nodes;
+using Orbleen.Engine.Timing;
 
 namespace Orbleen.Ads;
 
-/// <summary>A waterfall of banners: all keep loading, and a show puts up the first one, in configuration order, that is ready.</summary>
+/// <summary>
+/// A waterfall of banners: all keep loading, and a show puts up the first one, in configuration order, that is
+/// ready. Members that failed load again at show requests, less often the longer they keep failing.
+/// </summary>
 public sealed class AdBannerControllerFloor : IAdBannerController, IAdListener
 {
     private readonly List<IAdBannerController> _controllers;
+    private readonly List<AdLoadRetry> _retries;
     private IAdListener? _listener;
     private IAdBannerController? _curShowController;
 
     internal AdBannerControllerFloor(List<IAdBannerController> controllers)
     {
         _controllers = controllers;
+        _retries = controllers.Select(_ => new AdLoadRetry()).ToList();
         foreach (var controller in controllers)
         {
             controller.SetListener(this);
@@ -43,6 +49,7 @@ public sealed class AdBannerControllerFloor : IAdBannerController, IAdListener
         }
         _curShowController = ready;
         ready?.ShowBanner();
+        RetryFailedMembers(ready);
     }
 
     public void HideBanner()
@@ -55,6 +62,7 @@ public sealed class AdBannerControllerFloor : IAdBannerController, IAdListener
     {
         _controllers.ForEach(controller => controller.Destroy());
         _controllers.Clear();
+        _retries.Clear();
     }
 
     public IAdBannerController? selectReadyFloor() => _controllers.FirstOrDefault(controller => controller.IsAdReady());
@@ -62,4 +70,24 @@ public sealed class AdBannerControllerFloor : IAdBannerController, IAdListener
     public void OnAdLoaded(bool success, string message) => _listener?.OnAdLoaded(success, message);
 
     public void OnAdFinished() => _listener?.OnAdFinished();
+
+    private void RetryFailedMembers(IAdBannerController? shown)
+    {
+        var now = Time.RealTimeSinceStart;
+        for (var i = 0; i < _controllers.Count; i++)
+        {
+            var member = _controllers[i];
+            if (member != shown && member.IsAdFailed())
+            {
+                if (_retries[i].TakeDue(now))
+                {
+                    member.LoadBanner();
+                }
+            }
+            else if (member == shown || member.IsAdReady())
+            {
+                _retries[i].Loaded();
+            }
+        }
+    }
 }

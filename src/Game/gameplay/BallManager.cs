@@ -101,6 +101,9 @@ public sealed class BallManager : ComponentBase
 
     public int Score => _score;
 
+    /// <summary>The theme the board draws its balls from: the player's choice when the game began.</summary>
+    public int ThemeIndex => _theme;
+
     /// <summary>The balls in play, in the order they entered.</summary>
     public IReadOnlyList<Ball> Balls => _balls;
 
