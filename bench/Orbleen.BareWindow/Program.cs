@@ -8,9 +8,10 @@ using static Raylib_cs.Raylib;
 //   first-frame W H          shows one cleared frame, reports it as the game does ("frame 1 ..."), and exits
 //   present W H SECONDS      at 30 frames/s, shows an offscreen view texture in the window (a game that only re-presents)
 //   draw W H SECONDS PICTURE at 30 frames/s, draws PICTURE over the whole view texture once, then shows the view
+//   window W H SECONDS PICTURE RATE  at RATE frames/s, draws PICTURE straight into the whole window (one pass a frame)
 if (args.Length < 3 || !int.TryParse(args[1], out var width) || !int.TryParse(args[2], out var height))
 {
-    Console.Error.WriteLine("usage: Orbleen.BareWindow first-frame|present|draw WIDTH HEIGHT [SECONDS] [PICTURE]");
+    Console.Error.WriteLine("usage: Orbleen.BareWindow first-frame|present|draw|window WIDTH HEIGHT [SECONDS] [PICTURE] [RATE]");
     return 2;
 }
 var mode = args[0];
@@ -27,6 +28,10 @@ if (mode == "first-frame")
     Console.Out.WriteLine("frame 1 0 0");
     CloseWindow();
     return 0;
+}
+if (mode == "window")
+{
+    return Orbleen.BareWindow.StraightToWindow.Run(width, height, seconds, args[4], int.Parse(args[5], CultureInfo.InvariantCulture));
 }
 
 var view = LoadRenderTexture(width, height);

@@ -56,6 +56,9 @@ public sealed class WindowProcess : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    /// <summary>The program's process id.</summary>
+    public int Id => _process.Id;
+
     /// <summary>Seconds since the program was started.</summary>
     public double Seconds => _sinceStart.Elapsed.TotalSeconds;
 
