@@ -30,7 +30,7 @@ public static class DataFolder
     /// <summary>The folder's full path as configured, without creating it.</summary>
     public static string ConfiguredPath => _path ??= DefaultPath();
 
-    public static string Combine(string fileName) => Path + "/" + fileName;
+    public static string Combine(string fileName) => System.IO.Path.Join(Path, fileName);
 
     /// <summary>Creates the folder now, so a start-up can refuse one that cannot be used (a file stands there,
     /// no permission) with a clear message instead of failing at its first write.</summary>

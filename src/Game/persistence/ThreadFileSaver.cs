@@ -37,7 +37,7 @@ public static class ThreadFileSaver
     public static void Init()
     {
         StopWorker();
-        _writablePath = DataFolder.Path + "/";
+        _writablePath = DataFolder.Path + Path.DirectorySeparatorChar;
         // No write runs now (the worker has stopped, the main thread is here): clear what writes cut short by a
         // crash left behind.
         AtomicFile.RemoveLeftovers(DataFolder.Path);
@@ -108,7 +108,7 @@ public static class ThreadFileSaver
         StopWorker();
         if (_writablePath.Length == 0)
         {
-            _writablePath = DataFolder.Path + "/";
+            _writablePath = DataFolder.Path + Path.DirectorySeparatorChar;
         }
         List<Task> rest;
         lock (_queue)
