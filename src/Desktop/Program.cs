@@ -19,7 +19,9 @@ static int Run(LaunchOptions options)
     LogSetup.Configure(null);
     try
     {
-        if (!DataFolder.TryCreate(out var problem))
+        // The game's own folder may be read-only and still be played from (the strip says saves fail); a folder
+        // someone named that takes no files is most likely mistyped.
+        if (!DataFolder.TryCreate(out var problem) || (DataFolder.IsNamed && !DataFolder.CanWrite(out problem)))
         {
             return StartRefusal.Refuse(options, "cannot use the data folder: " + problem,
                 string.Format(GameTexts.CurText.GetText("DataFolderUnusable"), problem));
@@ -31,6 +33,10 @@ static int Run(LaunchOptions options)
         }
         LogSetup.Configure(DataFolder.Path);
         Log.Info($"Orbleen {AppInfo.Version}: data folder {DataFolder.Path}, language {AppInfo.SystemLanguage}");
+        if (folderLock.Warning is { } warning)
+        {
+            Log.Warning(warning);
+        }
         return RunHost(options);
     }
     catch (Exception exception)

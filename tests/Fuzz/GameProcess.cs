@@ -43,17 +43,19 @@ public sealed class GameProcess : IDisposable
 
     public int Id => _process.Id;
 
+    public bool HasExited => _process.HasExited;
+
     public string Output => Read(_output);
 
     public string Error => Read(_error);
 
     /// <summary>A headless run of the game on the data folder, for that many frames.</summary>
-    public static GameProcess Headless(string dataFolder, int frames, params string[] more) =>
-        new(["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataFolder, .. more]);
+    public static GameProcess Headless(string dataFolder, int frames, params string[] more) => new(HeadlessArguments(dataFolder, frames, more));
 
-    /// <summary>The same run under another command that starts it (such as one that changes the user).</summary>
-    public static GameProcess HeadlessUnder(IReadOnlyList<string> runAs, string dataFolder, int frames, params string[] more) =>
-        new(["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataFolder, .. more], runAs);
+    /// <summary>The same run under another command that starts it (such as one that changes the user or the
+    /// environment); without a data folder the game chooses its own.</summary>
+    public static GameProcess HeadlessUnder(IReadOnlyList<string> runAs, string? dataFolder, int frames, params string[] more) =>
+        new(HeadlessArguments(dataFolder, frames, more), runAs);
 
     /// <summary>Waits until the standard output holds the text; false when the process ended or time ran out first.</summary>
     public bool WaitForOutput(string text)
@@ -101,6 +103,9 @@ public sealed class GameProcess : IDisposable
         }
         _process.Dispose();
     }
+
+    private static string[] HeadlessArguments(string? dataFolder, int frames, string[] more) =>
+        ["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), .. dataFolder is null ? [] : new[] { "--data-dir", dataFolder }, .. more];
 
     private static void Append(StringBuilder text, string? line)
     {

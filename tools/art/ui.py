@@ -28,6 +28,8 @@ def makers():
         ("theme_item_selected.png", lambda: W.item_frame(True)),
         ("theme_item_unselected.png", lambda: W.item_frame(False)),
         ("bg_choice_selected.png", lambda: W.choice_frame()),
+        ("focus_ring.png", lambda: W.focus_ring()),
+        ("focus_ring_round.png", lambda: W.focus_ring(round_shape=True)),
         ("loading_bar_bg.png", lambda: W.bar(False)),
         ("loading_bar_fill.png", lambda: W.bar(True)),
         ("score_frame.png", lambda: W.score_frame()),

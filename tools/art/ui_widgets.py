@@ -168,3 +168,19 @@ def ribbon(colour=P.RED, w=560, h=140):
     c.fill(P.rounded(c, face, 18), colour, top_rgb=A.shade(colour, 1.15))
     c.fill(P.rounded(c, (face[0] + 14, face[1] + 8, face[2] - 14, face[1] + 34), 12), (255, 255, 255), 0.22)
     return c.finish(), {"left": tail + 30, "top": 26, "right": tail + 30, "bottom": 44}
+
+
+def focus_ring(w=160, h=160, radius=56, edge=9, rim=3, round_shape=False):
+    """The keyboard's focus: a gold ring with a dark rim inside and out, open in the middle, laid over the
+    focused button a little larger than it, so it reads on the light panels and on the dark board alike. The
+    round one is drawn whole at any square size; the other stretches around its corners."""
+    c = P.Canvas(w, h)
+
+    def shape(inset):
+        box = (inset, inset, w - inset, h - inset)
+        return P.ellipse(c, box) if round_shape else P.rounded(c, box, radius - inset)
+
+    c.fill(P.subtract(shape(1), shape(1 + 2 * rim + edge)), P.INK)
+    c.fill(P.subtract(shape(1 + rim), shape(1 + rim + edge)), P.GOLD)
+    picture = c.finish()
+    return picture if round_shape else (picture, _border(radius + 4))

@@ -44,4 +44,14 @@ public sealed class HeadlessHost(int screenWidth = 1080, int screenHeight = 1920
     public void InjectKey(Key key) => Input.EnqueueKey(key);
 
     public void InjectKeyUp(Key key) => Input.EnqueueKeyUp(key);
+
+    public void InjectPadButton(PadButton button) => Input.EnqueuePadButton(button);
+
+    public void InjectPadButtonUp(PadButton button) => Input.EnqueuePadButtonUp(button);
+
+    /// <summary>The gamepad's left stick from the next frame on (each axis -1 to 1, y up).</summary>
+    public void InjectPadStick(Vector2 stick) => Input.SetPadStick(stick);
+
+    /// <summary>A gamepad is plugged in, or pulled out, from the next frame on.</summary>
+    public void SetPadConnected(bool connected) => Input.SetPadConnected(connected);
 }

@@ -33,6 +33,7 @@ public class Host : IDisposable
     private double _physicsLeftover;
     private bool _disposed;
     private bool _inFrame;
+    private PauseReasons _pauseReasons;
 
     /// <summary>Makes this host current. A <paramref name="seed"/> reseeds the shared random generator; without one
     /// the generator keeps the seed it has.</summary>
@@ -81,6 +82,13 @@ public class Host : IDisposable
 
     public int TargetFrameRate { get; set; } = DefaultTargetFrameRate;
 
+    /// <summary>
+    /// When true, the draw phase of a frame only captures its picture, and the backend shows frames of its own
+    /// between the game's through <see cref="DrawBetween"/>: the game's frames keep their beat and their time, only
+    /// the drawing is smoother.
+    /// </summary>
+    public bool DrawsBetweenFrames { get; set; }
+
     public int ScreenWidth { get; private set; }
 
     public int ScreenHeight { get; private set; }
@@ -89,6 +97,9 @@ public class Host : IDisposable
     public Rect SafeArea { get; set; }
 
     public bool IsPaused => Clock.IsPaused;
+
+    /// <summary>True while <paramref name="reason"/> (one of them, for several) holds the app paused.</summary>
+    public bool IsPausedBy(PauseReasons reason) => (_pauseReasons & reason) != 0;
 
     /// <summary>True while the fixed physics steps run (Time.DeltaTime then answers the fixed step).</summary>
     public bool InFixedStep { get; private set; }
@@ -119,9 +130,18 @@ public class Host : IDisposable
         SafeArea = new Rect(0, 0, ScreenWidth, ScreenHeight);
     }
 
-    /// <summary>Pauses or resumes the app: game time and audio stop, and every active component hears OnAppPause.</summary>
-    public void SetPaused(bool paused)
+    /// <summary>Pauses or resumes the app for the platform's reasons (<see cref="PauseReasons.App"/>).</summary>
+    public void SetPaused(bool paused) => SetPaused(paused, PauseReasons.App);
+
+    /// <summary>
+    /// Adds or takes away a reason to pause. When the app goes from running to paused or back, game time and audio
+    /// stop or go on, and every active component hears OnAppPause; a reason added to or taken from a pause that
+    /// others still hold changes nothing else.
+    /// </summary>
+    public void SetPaused(bool paused, PauseReasons reason)
     {
+        _pauseReasons = paused ? _pauseReasons | reason : _pauseReasons & ~reason;
+        paused = _pauseReasons != PauseReasons.None;
         if (Clock.IsPaused == paused)
         {
             return;
@@ -166,6 +186,27 @@ public class Host : IDisposable
         finally
         {
             _inFrame = false;
+        }
+    }
+
+    /// <summary>
+    /// Draws a frame between the game's last two (<paramref name="blend"/> 0 the one before the last, 1 the last),
+    /// outside <see cref="RunFrame"/>: nothing in the scene runs or changes.
+    /// </summary>
+    public void DrawBetween(float blend)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_inFrame)
+        {
+            throw new InvalidOperationException("DrawBetween was called from inside a frame.");
+        }
+        try
+        {
+            Renderer?.DrawBetween(blend);
+        }
+        catch (Exception exception)
+        {
+            Log.Error("Drawing failed", exception);
         }
     }
 
@@ -225,7 +266,14 @@ public class Host : IDisposable
     {
         try
         {
-            Renderer?.Draw(this);
+            if (DrawsBetweenFrames)
+            {
+                Renderer?.Capture(this);
+            }
+            else
+            {
+                Renderer?.Draw(this);
+            }
         }
         catch (Exception exception)
         {

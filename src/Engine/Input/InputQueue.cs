@@ -5,8 +5,9 @@ namespace Orbleen.Engine.Input;
 
 /// <summary>
 /// Events handed in by the backend on the main thread (at any point between frames), delivered in the next frame's input phase,
-/// plus the state that frame reads: keys that went down, keys held, the pointer position and whether it is held.
-/// A key pressed and released before a frame still counts as gone down in that frame.
+/// plus the state that frame reads: keys that went down, keys held, the pointer position and whether it is held,
+/// and the same for one gamepad (its buttons, its left stick, whether one is connected). A key or button pressed
+/// and released before a frame still counts as gone down in that frame.
 /// </summary>
 public sealed class InputQueue
 {
@@ -17,6 +18,12 @@ public sealed class InputQueue
     private readonly List<IPointerEventSink> _receivers = [];
     private readonly HashSet<Key> _keysDown = [];
     private readonly HashSet<Key> _keysHeld = [];
+    private readonly List<(PadButton Button, bool Down)> _padButtons = [];
+    private readonly HashSet<PadButton> _padDown = [];
+    private readonly HashSet<PadButton> _padHeld = [];
+    private readonly List<InputCapture> _captures = [];
+    private Vector2 _stickQueued;
+    private bool _connectedQueued;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -29,10 +36,41 @@ public sealed class InputQueue
     /// <summary>True when, this frame, something clickable lies under <see cref="HoverPosition"/> (for a hand cursor).</summary>
     public bool IsOverClickable { get; set; }
 
+    /// <summary>The left stick of the connected gamepad, each axis -1 to 1 with y up, as the pad reports it (no dead zone).</summary>
+    public Vector2 PadStick { get; private set; }
+
+    public bool IsPadConnected { get; private set; }
+
+    /// <summary>True in the frame a gamepad was connected, or disconnected.</summary>
+    public bool PadConnectionChanged { get; private set; }
+
+    /// <summary>The newest capture of the keys and the gamepad, or null when nobody holds them.</summary>
+    public InputCapture? Holder => _captures.Count > 0 ? _captures[^1] : null;
+
     public bool WentDown(Key key) => _keysDown.Contains(key);
 
     /// <summary>True while the key is down (from the frame it went down until the frame it came up).</summary>
     public bool IsHeld(Key key) => _keysHeld.Contains(key);
+
+    public bool WentDown(PadButton button) => _padDown.Contains(button);
+
+    public bool IsHeld(PadButton button) => _padHeld.Contains(button);
+
+    /// <summary>This frame's press of the key no longer reads as gone down, for whoever reads after (a press that did one thing does no other).</summary>
+    public void Consume(Key key) => _keysDown.Remove(key);
+
+    public void Consume(PadButton button) => _padDown.Remove(button);
+
+    /// <summary>
+    /// Takes the keys and the gamepad for the capture's owner until it is disposed (a full-screen page over the
+    /// game, a pause). A later capture takes them from an earlier one until it ends.
+    /// </summary>
+    public InputCapture Capture()
+    {
+        var capture = new InputCapture(this);
+        _captures.Add(capture);
+        return capture;
+    }
 
     public void EnqueuePointer(PointerEvent pointerEvent) => _pointerEvents.Add(pointerEvent);
 
@@ -40,6 +78,37 @@ public sealed class InputQueue
     public void EnqueueKey(Key key) => _keys.Add((key, true));
 
     public void EnqueueKeyUp(Key key) => _keys.Add((key, false));
+
+    public void EnqueuePadButton(PadButton button) => _padButtons.Add((button, true));
+
+    public void EnqueuePadButtonUp(PadButton button) => _padButtons.Add((button, false));
+
+    /// <summary>The stick's position from the next frame on.</summary>
+    public void SetPadStick(Vector2 stick) => _stickQueued = stick;
+
+    /// <summary>A gamepad is connected, or no longer, from the next frame on; pulled out, it holds nothing.</summary>
+    public void SetPadConnected(bool connected)
+    {
+        _connectedQueued = connected;
+        if (!connected)
+        {
+            _stickQueued = Vector2.Zero;
+            foreach (var button in _padHeld)
+            {
+                _padButtons.Add((button, false));
+            }
+        }
+    }
+
+    internal void Release(InputCapture capture)
+    {
+        if (_captures.Remove(capture))
+        {
+            // What was pressed for the capture's owner in this frame is not handed on to anyone else.
+            _keysDown.Clear();
+            _padDown.Clear();
+        }
+    }
 
     public void AddSink(IPointerEventSink sink)
     {
@@ -68,6 +137,7 @@ public sealed class InputQueue
             }
         }
         _keys.Clear();
+        DeliverPad();
         // Sinks may inject more events; those wait for the next frame.
         var count = _pointerEvents.Count;
         for (var i = 0; i < count; i++)
@@ -95,5 +165,26 @@ public sealed class InputQueue
             _receivers.Clear();
         }
         _pointerEvents.RemoveRange(0, count);
+    }
+
+    private void DeliverPad()
+    {
+        _padDown.Clear();
+        foreach (var (button, down) in _padButtons)
+        {
+            if (down)
+            {
+                _padDown.Add(button);
+                _padHeld.Add(button);
+            }
+            else
+            {
+                _padHeld.Remove(button);
+            }
+        }
+        _padButtons.Clear();
+        PadConnectionChanged = IsPadConnected != _connectedQueued;
+        IsPadConnected = _connectedQueued;
+        PadStick = IsPadConnected ? _stickQueued : Vector2.Zero;
     }
 }

@@ -15,4 +15,5 @@ public enum Key
     M,
     Tab,
     Shift,
+    P,
 }

@@ -42,7 +42,7 @@ public static partial class AtomicFile
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full) ?? ".";
-        var temp = Path.Combine(folder, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N") + TemporarySuffix);
+        var temp = TemporaryPath(full);
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -58,6 +58,27 @@ public static partial class AtomicFile
             throw;
         }
         FolderSync.Flush(folder);
+    }
+
+    /// <summary>A new temporary name beside <paramref name="path"/>, of the kind <see cref="RemoveLeftovers"/> clears.</summary>
+    public static string TemporaryPath(string path) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + TemporarySuffix);
+
+    /// <summary>Null when a new file can be made in <paramref name="folder"/> (tried with a temporary one, removed
+    /// at once), else the failure that says why not.</summary>
+    public static Exception? WhyNoNewFile(string folder)
+    {
+        var probe = TemporaryPath(Path.Combine(folder, "probe"));
+        try
+        {
+            new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None).Dispose();
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e;
+        }
     }
 
     /// <summary>Deletes the file (one that is not there counts as deleted) and syncs its folder, so the deletion

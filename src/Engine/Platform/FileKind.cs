@@ -8,6 +8,12 @@ public enum FileKind
     Directory,
     SymbolicLink,
 
-    /// <summary>A named pipe, socket or device, or something that could not be looked at: never to be opened.</summary>
+    /// <summary>A named pipe, socket or device: never to be opened.</summary>
     Other,
+
+    /// <summary>Not to be looked at by this user: a folder on the way may not be entered.</summary>
+    NoPermission,
+
+    /// <summary>The system would not say what stands there (a loop of links, a disk error): never to be opened.</summary>
+    Unknown,
 }

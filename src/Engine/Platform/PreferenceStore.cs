@@ -7,7 +7,8 @@ namespace Orbleen.Engine.Platform;
 /// Typed values by key (int, float or string) kept in one JSON file. A value keeps the type it was set with:
 /// reading it as another type gives the caller's default. The file is read on first use and written, as a whole
 /// and atomically, by <see cref="Save"/>; with a <see cref="ChangeWriter"/> every change is handed to it at once
-/// instead. A broken or unreadable file gives an empty store and one warning. Safe to call from any thread.
+/// instead. A broken or unreadable file gives an empty store and one warning; one larger than any the game
+/// writes is not read but kept aside as "prefs.json.broken". Safe to call from any thread.
 /// </summary>
 public sealed class PreferenceStore(string filePath)
 {
@@ -155,10 +156,16 @@ public sealed class PreferenceStore(string filePath)
             {
                 throw new IOException("it is " + FileKinds.Describe(kind) + ", not a regular file");
             }
-            text = File.ReadAllText(FilePath, AtomicFile.Utf8NoBom);
+            if (DataFile.ReadText(FilePath, out var size) is not { } read)
+            {
+                Log.Warning("prefs: " + DataFile.KeepTooLargeAside(FilePath, size) + "; starting empty");
+                return values;
+            }
+            text = read;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // Whatever goes wrong, the store is read at a game's end among other moments: never out of the game.
             Log.Warning("prefs: cannot read " + FilePath + ", starting empty: " + e.Message);
             _dirty = true;
             return values;

@@ -51,7 +51,7 @@ public sealed class AdBannerControllerAdmob : AdControllerBase, IAdBannerControl
     {
         _bannerView?.Destroy();
         _bannerView = null;
-        State = AdState.INIT;
+        ResetState();
     }
 
     protected override void StartLoad()

@@ -39,7 +39,7 @@ public sealed class AdBannerControllerFBAN : AdControllerBase, IAdBannerControll
     {
         _adView?.Dispose();
         _adView = null;
-        State = AdState.INIT;
+        ResetState();
     }
 
     protected override void StartLoad()

@@ -18,15 +18,21 @@ public abstract class AdControllerBase
 
     protected readonly string _unitId;
     private readonly string _prefix;
+    private readonly bool _isListed;
     private volatile AdState _state;
     private volatile IAdListener? _listener;
+    private volatile bool _isShowing;
 
     protected AdControllerBase(string prefix, string unitId)
     {
         _prefix = prefix;
         _unitId = unitId;
         _state = AdState.INIT;
-        Log.Info(prefix + " init: " + unitId);
+        _isListed = AdUnitLog.Admit(prefix);
+        if (_isListed)
+        {
+            Log.Info(prefix + " init: " + unitId);
+        }
     }
 
     public AdState State
@@ -41,13 +47,29 @@ public abstract class AdControllerBase
 
     public bool IsAdFailed() => _state == AdState.FAILED;
 
-    /// <summary>Starts a load unless one is under way.</summary>
+    /// <summary>True from a full-screen ad's show until it closes.</summary>
+    public bool IsShowing => _isShowing;
+
+    /// <summary>
+    /// Starts a load unless one is under way, or the ad is on screen: a load replaces the network's ad object,
+    /// which would take the shown ad off the screen and lose its close. It loads when it closes.
+    /// </summary>
     protected void RequestLoad()
     {
-        if (_state != AdState.LOADING)
+        if (_state != AdState.LOADING && !_isShowing)
         {
             StartLoad();
         }
+    }
+
+    /// <summary>A full-screen ad is being shown: no load until it closes.</summary>
+    protected void OnShowing() => _isShowing = true;
+
+    /// <summary>Destroyed: back to <see cref="AdState.INIT"/>, with no ad on screen.</summary>
+    protected void ResetState()
+    {
+        _isShowing = false;
+        _state = AdState.INIT;
     }
 
     /// <summary>A controller whose last load failed loads again instead of doing what was asked: true when it did.</summary>
@@ -67,7 +89,16 @@ public abstract class AdControllerBase
     /// <summary>Every line of a controller begins with its prefix ("admob banner").</summary>
     protected string Prefix => _prefix;
 
-    protected void LogEvent(string phrase) => Log.Info(_prefix + ": " + phrase);
+    protected void LogEvent(string phrase) => LogLine(LogLevel.Info, _prefix + ": " + phrase);
+
+    /// <summary>A line of this unit, unless the configuration has too many units of its kind to list.</summary>
+    protected void LogLine(LogLevel level, string message)
+    {
+        if (_isListed)
+        {
+            Log.Write(level, message);
+        }
+    }
 
     protected void OnLoaded()
     {
@@ -78,7 +109,7 @@ public abstract class AdControllerBase
 
     protected void OnFailed(string message)
     {
-        Log.Warning(_prefix + ": ad failed to load: " + message);
+        LogLine(LogLevel.Warning, _prefix + ": ad failed to load: " + message);
         _state = AdState.FAILED;
         _listener?.OnAdLoaded(false, message);
     }
@@ -87,6 +118,7 @@ public abstract class AdControllerBase
     protected void OnClosed()
     {
         LogEvent("ad closed");
+        _isShowing = false;
         StartLoad();
         _listener?.OnAdFinished();
     }

@@ -26,6 +26,7 @@ public sealed class AdInterstitialControllerAdmob : AdControllerBase, IAdInterst
     {
         if (_interstitial is { } ad && ad.IsLoaded())
         {
+            OnShowing();
             ad.Show();
         }
     }
@@ -34,7 +35,7 @@ public sealed class AdInterstitialControllerAdmob : AdControllerBase, IAdInterst
     {
         _interstitial?.Destroy();
         _interstitial = null;
-        State = AdState.INIT;
+        ResetState();
     }
 
     protected override void StartLoad()

@@ -25,9 +25,9 @@ public sealed class AdInterstitialControllerFBAN : AdControllerBase, IAdIntersti
 
     public void ShowInterstitial()
     {
-        if (_interstitial is { } ad && ad.IsValid())
+        if (_interstitial is { } ad && ad.IsValid() && ad.Show())
         {
-            ad.Show();
+            OnShowing();
         }
     }
 
@@ -35,7 +35,7 @@ public sealed class AdInterstitialControllerFBAN : AdControllerBase, IAdIntersti
     {
         _interstitial?.Dispose();
         _interstitial = null;
-        State = AdState.INIT;
+        ResetState();
     }
 
     protected override void StartLoad()

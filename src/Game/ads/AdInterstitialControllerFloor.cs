@@ -34,9 +34,9 @@ public sealed class AdInterstitialControllerFloor : IAdInterstitialController, I
 
     public void LoadAd() => _controllers.ForEach(controller => controller.LoadAd());
 
-    public bool IsAdReady(int interval) => selectReadyFloor()?.IsAdReady(interval) ?? false;
+    public bool IsAdReady(int interval) => FirstLoaded()?.Holder.IsAdReady(interval) ?? false;
 
-    public bool IsAdFailed() => selectReadyFloor() is null;
+    public bool IsAdFailed() => FirstLoaded() is null;
 
     public void ShowInterstitial()
     {
@@ -56,9 +56,29 @@ public sealed class AdInterstitialControllerFloor : IAdInterstitialController, I
         _controllers.Clear();
     }
 
-    public IAdInterstitialController? selectReadyFloor() => _controllers.FirstOrDefault(controller => controller.IsAdReady(AnyInterval));
+    public IAdInterstitialController? selectReadyFloor() => FirstLoaded()?.Member;
 
     public void OnAdLoaded(bool success, string message) => _listener?.OnAdLoaded(success, message);
 
     public void OnAdFinished() => _listener?.OnAdFinished();
+
+    /// <summary>
+    /// The first member with a loaded ad, and the network controller down through nested floors that holds it.
+    /// Each member is asked once: asking a nested floor whether it is ready and then asking it again for its
+    /// answer would double the work at every level of nesting.
+    /// </summary>
+    private (IAdInterstitialController Member, IAdInterstitialController Holder)? FirstLoaded()
+    {
+        foreach (var controller in _controllers)
+        {
+            var holder = controller is AdInterstitialControllerFloor floor
+                ? floor.FirstLoaded()?.Holder
+                : controller.IsAdReady(AnyInterval) ? controller : null;
+            if (holder is not null)
+            {
+                return (controller, holder);
+            }
+        }
+        return null;
+    }
 }

@@ -59,6 +59,7 @@ public sealed partial class AdManager : Singleton<AdManager>
         _interstitialController?.LoadAd();
         _rewardVideoController = CreateRVController(ads["rv"]);
         _rewardVideoController?.LoadAd();
+        AdUnitLog.Summarise();
         _isPauseByAd = false;
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Orbleen.Engine.Platform;
 using Orbleen.Runtime;
 using Orbleen.Sdk.Ads.AdMob;
 
@@ -40,11 +41,12 @@ public sealed class AdRewardVideoControllerAdmob : AdControllerBase, IAdRewardVi
             return;
         }
         _rewardCallback = callback;
+        OnShowing();
         _rewardVideo.Show();
     }
 
     /// <summary>The shared object stays; only the state goes back.</summary>
-    public void Destroy() => State = AdState.INIT;
+    public void Destroy() => ResetState();
 
     protected override void StartLoad()
     {
@@ -54,7 +56,7 @@ public sealed class AdRewardVideoControllerAdmob : AdControllerBase, IAdRewardVi
 
     private void OnRewarded(Reward reward)
     {
-        Engine.Platform.Log.Info(Prefix + " rewarded with: " + reward.Amount.ToString(CultureInfo.InvariantCulture) + " " + reward.Type);
+        LogLine(LogLevel.Info, Prefix + " rewarded with: " + reward.Amount.ToString(CultureInfo.InvariantCulture) + " " + reward.Type);
         if (Interlocked.Exchange(ref _rewardCallback, null) is { } callback)
         {
             MainThreadRunner.Instance?.CallInMainThread(() => callback(true));

@@ -9,7 +9,7 @@ public static partial class AdUtils
 
     public static bool IsFbAnUnitId(string id) => FbAnUnitId().IsMatch(id);
 
-    // \d would also take other scripts' digits; the ids are ASCII.
-    [GeneratedRegex("^[0-9]+_[0-9]+$")]
+    // \d would also take other scripts' digits; the ids are ASCII. \z, since $ also matches before a final line break.
+    [GeneratedRegex(@"^[0-9]+_[0-9]+\z")]
     private static partial Regex FbAnUnitId();
 }

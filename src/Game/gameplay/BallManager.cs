@@ -101,6 +101,9 @@ public sealed class BallManager : ComponentBase
 
     public int Score => _score;
 
+    /// <summary>The theme the board draws its balls from: the player's choice when the game began.</summary>
+    public int ThemeIndex => _theme;
+
     /// <summary>The balls in play, in the order they entered.</summary>
     public IReadOnlyList<Ball> Balls => _balls;
 
@@ -340,7 +343,8 @@ public sealed class BallManager : ComponentBase
         var target = aIsLower ? a.Transform.Position : b.Transform.Position;
         var moving = aIsLower ? b : a;
         moving.DisableCollider();
-        SoundManager.Instance?.PlaySound("merge");
+        // Higher for a larger ball, climbing through a combo (this merge counted).
+        SoundManager.Instance?.PlaySound("merge", MergePitch.For(a.Level + 1, _comboCount + 1));
 
         var merge = new MergeInFlight(a, b, a.Level + 1, target, a.Size);
         _comboCount++;

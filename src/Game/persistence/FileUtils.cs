@@ -11,7 +11,8 @@ public static class FileUtils
 {
     /// <summary>The whole text of the file (encoding from its byte-order mark, UTF-8 otherwise), or empty text
     /// with two warnings when it cannot be read. Only a regular file is opened: a named pipe would block the
-    /// game until some other program wrote to it, and a device may never end.</summary>
+    /// game until some other program wrote to it, and a device may never end. A file larger than any the game
+    /// writes (<see cref="DataFile.MaxBytes"/>) is not read but kept aside as NAME.broken.</summary>
     public static string ReadTextFile(string path)
     {
         try
@@ -21,7 +22,7 @@ public static class FileUtils
             {
                 throw new IOException(path + " is " + FileKinds.Describe(kind) + ", not a regular file; not read");
             }
-            return File.ReadAllText(path);
+            return DataFile.ReadText(path, out var size) ?? throw new IOException(DataFile.KeepTooLargeAside(path, size));
         }
         catch (Exception e)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Orbleen.Engine.Resources;
 using Orbleen.Engine.Scenes;
@@ -73,6 +74,7 @@ public sealed partial class GameDialog : GameDialogBase
         }
         Turns.HangBall();
         (Node.GetComponent<KeyboardAim>() ?? Node.AddComponent<KeyboardAim>()).screen = this;
+        (Node.GetComponent<StickAim>() ?? Node.AddComponent<StickAim>()).screen = this;
         if (Node.Find("hud") is { } hud)
         {
             NextBallPreview.Attach(hud);
@@ -83,6 +85,7 @@ public sealed partial class GameDialog : GameDialogBase
         events.Listen<AddScore>(e => FloatScore(0.2f, e.screenPos, e.score));
         events.Listen<ShowCombo>(e => ShowComboAnim(e.combo));
         events.Listen<PuzzleLevelGameOver>(_ => StartRoutine(GameOverRoutine()));
+        events.Listen<PuzzleLevelLost>(_ => LockHud());
     }
 
     public void OnTheme()
@@ -130,9 +133,39 @@ public sealed partial class GameDialog : GameDialogBase
     /// <summary>At the game-over panel Enter continues; during play the keyboard aims and drops instead.</summary>
     public override Button? DefaultButton() => ButtonBoundTo(nameof(OnContinue));
 
-    /// <summary>The arrows aim the ball here, not the focus.</summary>
-    public override void MoveFocus(int step)
+    /// <summary>Tab, and the pad's up and down, move the focus over the buttons; the arrows (and the pad's left and right) aim.</summary>
+    public override bool TakesFocusFrom(FocusSource source) => source is FocusSource.Tab or FocusSource.PadVertical;
+
+    /// <summary>With a button focused, back returns to aiming; otherwise it presses the back button (the settings).</summary>
+    public override void OnBackKey()
     {
+        if (FocusedButton is not null)
+        {
+            ClearFocus();
+            return;
+        }
+        base.OnBackKey();
+    }
+
+    /// <summary>
+    /// The game is lost: its buttons take no more presses (by pointer, focus or back key), so nothing opens over
+    /// the sweep, and the game-over panel's own buttons are all that is left.
+    /// </summary>
+    private void LockHud()
+    {
+        if (hud is not null && hud.Node.IsAlive())
+        {
+            (hud.Node.GetComponent<CanvasGroup>() ?? hud.Node.AddComponent<CanvasGroup>()).Interactable = false;
+        }
+        ClearFocus();
+    }
+
+    /// <summary>The board and its waiting ball while the player may aim here: this screen open on top, input on.</summary>
+    internal bool CanAim([NotNullWhen(true)] out BallManager? board, [NotNullWhen(true)] out Ball? ball)
+    {
+        board = Board;
+        ball = board?.WaitingBall;
+        return ball is not null && UIManager.Instance?.GetTop() == this && !isClosing && inputControl is { CanInput: true };
     }
 
     private void FinishGame() => GetEventComp().Send(PuzzleLevelFinished.Create(Board?.Score ?? 0));

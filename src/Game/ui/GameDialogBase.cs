@@ -20,6 +20,7 @@ public class GameDialogBase : ComponentBase
     private bool _isIgnoreMask;
     private string _dialogName = "";
     private Button? _focused;
+    private readonly FocusRing _ring = new();
 
     /// <summary>Played when the dialog is pushed; set on the template.</summary>
     public AnimationClip? openAnim;
@@ -120,25 +121,33 @@ public class GameDialogBase : ComponentBase
     public virtual Button? DefaultButton() =>
         Node.FindChildTypeRecursive<BackButton>() is { } back && back.Node.ActiveInHierarchy ? back.Node.GetComponent<Button>() : null;
 
-    /// <summary>Enter presses the focused button, or else the default one.</summary>
-    public virtual void OnEnterKey()
+    /// <summary>The button with the keyboard's (or the gamepad's) focus while it takes presses, else null.</summary>
+    public Button? FocusedButton => _focused is { IsInteractable: true } focused && focused.IsAlive() ? focused : null;
+
+    /// <summary>Enter (Space, the pad's A) presses the focused button, or else the default one; true when one clicked.</summary>
+    public virtual bool OnEnterKey()
     {
-        var button = _focused is { IsInteractable: true } focused ? focused : DefaultButton();
-        button?.Click();
+        var button = FocusedButton ?? DefaultButton();
+        return button?.Click() ?? false;
     }
 
+    /// <summary>Whether this kind of focus move reaches the dialog's buttons; the main screen aims with some of them.</summary>
+    public virtual bool TakesFocusFrom(FocusSource source) => true;
+
     /// <summary>
-    /// Moves the keyboard's focus <paramref name="step"/> buttons on among the dialog's buttons that take presses,
-    /// in template order, round at the ends; the first move from no focus lands on the default button.
+    /// Moves the focus <paramref name="step"/> buttons on among the dialog's buttons that take presses, in
+    /// template order, round at the ends; the first move from no focus lands on the default button. The focused
+    /// button wears the focus ring.
     /// </summary>
     public virtual void MoveFocus(int step)
     {
         var buttons = Node.GetComponentsInChildren<Button>().Where(button => button.IsInteractable).ToList();
         if (buttons.Count == 0)
         {
+            ClearFocus();
             return;
         }
-        var current = _focused is null ? -1 : buttons.IndexOf(_focused);
+        var current = FocusedButton is { } focused ? buttons.IndexOf(focused) : -1;
         Button next;
         if (current < 0)
         {
@@ -150,10 +159,22 @@ public class GameDialogBase : ComponentBase
         }
         if (_focused.IsAlive())
         {
-            _focused.Focused = false;
+            _focused!.Focused = false;
         }
         _focused = next;
         next.Focused = true;
+        _ring.Show(next);
+    }
+
+    /// <summary>No button has the focus any more; the ring goes.</summary>
+    public void ClearFocus()
+    {
+        if (_focused.IsAlive())
+        {
+            _focused!.Focused = false;
+        }
+        _focused = null;
+        _ring.Hide();
     }
 
     /// <summary>The dialog's button bound to <paramref name="method"/> (with that argument, if given) that is shown, or null.</summary>

@@ -2,14 +2,14 @@ using System.Numerics;
 using Orbleen.Engine.Input;
 using Orbleen.Engine.Scenes;
 using Orbleen.Engine.Timing;
-using Orbleen.Gameplay;
 
 namespace Orbleen.UI;
 
 /// <summary>
-/// Keyboard play on the main game screen, while it is the top dialog and takes input: Left and Right (or A and D)
-/// move the waiting ball one step per press and glide it on while held; Shift makes both finer. Space, Enter
-/// or Down drop it. The aiming line follows the ball.
+/// Key play on the main game screen, while it is the top dialog and takes input: Left and Right (or A and D, or
+/// the gamepad's d-pad) move the waiting ball one step per press and glide it on while held; Shift makes both
+/// finer. Space, Enter, Down or the pad's A drop it. With a HUD button focused, Space, Enter and A press that
+/// button instead, while Down, or a step of the aim, returns to aiming. The aiming line follows the ball.
 /// </summary>
 public sealed class KeyboardAim : Component
 {
@@ -25,20 +25,27 @@ public sealed class KeyboardAim : Component
 
     protected override void OnUpdate()
     {
-        if (screen is null || UIManager.Instance?.GetTop() != screen || screen.isClosing ||
-            screen.inputControl is not { CanInput: true } || BallManager.Instance is not { WaitingBall: { } ball } board)
+        if (screen is null || !screen.CanAim(out var board, out var ball))
         {
             _heldFor = 0f;
             return;
         }
-        if (InputState.GetKeyDown(Key.Space) || InputState.GetKeyDown(Key.Enter) || InputState.GetKeyDown(Key.Down))
+        var pressed = Direction(InputState.GetKeyDown, InputState.GetPadButtonDown);
+        if (screen.FocusedButton is not null)
+        {
+            if (pressed == 0 && !InputState.GetKeyDown(Key.Down))
+            {
+                return;
+            }
+            screen.ClearFocus();
+        }
+        else if (GameInput.Drop)
         {
             screen.OnInputDrop(Vector3.Zero);
             return;
         }
         var fine = InputState.GetKey(Key.Shift);
-        var pressed = Direction(InputState.GetKeyDown);
-        var held = Direction(InputState.GetKey);
+        var held = Direction(InputState.GetKey, InputState.GetPadButton);
         float move;
         if (pressed != 0)
         {
@@ -61,6 +68,6 @@ public sealed class KeyboardAim : Component
         }
     }
 
-    private static int Direction(Func<Key, bool> state) =>
-        (state(Key.Right) || state(Key.D) ? 1 : 0) - (state(Key.Left) || state(Key.A) ? 1 : 0);
+    private static int Direction(Func<Key, bool> keys, Func<PadButton, bool> pad) =>
+        (keys(Key.Right) || keys(Key.D) || pad(PadButton.Right) ? 1 : 0) - (keys(Key.Left) || keys(Key.A) || pad(PadButton.Left) ? 1 : 0);
 }

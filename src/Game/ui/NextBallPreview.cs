@@ -9,8 +9,8 @@ namespace Orbleen.UI;
 
 /// <summary>
 /// The ball that comes after the waiting one, shown small in the HUD beside the score, on a faint round backing.
-/// It follows the board's next level and the chosen theme every frame, so it is right after each new waiting
-/// ball, a restored board and a change of theme.
+/// It follows the board's next level and theme every frame, so it is right after each new waiting ball and a
+/// restored board; a theme chosen during a game shows, as the board's balls do, from the next game on.
 /// </summary>
 public sealed class NextBallPreview : Component
 {
@@ -57,7 +57,7 @@ public sealed class NextBallPreview : Component
         {
             return;
         }
-        var theme = themes.CurrTheme;
+        var theme = themes.GetTheme(board.ThemeIndex);
         var level = Math.Clamp(board.NextLevel, 1, theme.fileNames.Length);
         if (theme == _shownTheme && level == _shownLevel)
         {

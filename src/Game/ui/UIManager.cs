@@ -1,6 +1,5 @@
 using Orbleen.Engine;
 using Orbleen.Engine.Cameras;
-using Orbleen.Engine.Input;
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Scenes;
 using Orbleen.Engine.UI;
@@ -40,7 +39,9 @@ public sealed partial class UIManager : Singleton<UIManager>
     /// <summary>The camera that draws the canvas (the canvas's own when unset); turns screen points into canvas points.</summary>
     public Camera? uiCamera;
 
+    private static readonly FocusSource[] _focusSources = Enum.GetValues<FocusSource>();
     private readonly List<GameDialogBase> _dialogs = [];
+    private readonly FocusMoves _focusMoves = new();
     private Rect _safeArea;
     private Rect _screenArea;
 
@@ -102,11 +103,12 @@ public sealed partial class UIManager : Singleton<UIManager>
 
     protected override void OnUpdate()
     {
-        if (InputState.GetKeyDown(Key.Back))
+        _focusMoves.Update();
+        if (GameInput.Back)
         {
             OnBackKey();
         }
-        if (InputState.GetKeyDown(Key.M))
+        if (GameInput.ToggleSound)
         {
             Gameplay.SoundManager.ToggleAllSound();
         }
@@ -114,15 +116,17 @@ public sealed partial class UIManager : Singleton<UIManager>
         {
             return;
         }
-        if (InputState.GetKeyDown(Key.Enter))
+        if (GameInput.Press && top.OnEnterKey())
         {
-            top.OnEnterKey();
+            GameInput.ConsumePress();
         }
-        var back = InputState.GetKeyDown(Key.Up) || InputState.GetKeyDown(Key.Left) || InputState.GetKeyDown(Key.Tab) && InputState.GetKey(Key.Shift);
-        var on = InputState.GetKeyDown(Key.Down) || InputState.GetKeyDown(Key.Right) || InputState.GetKeyDown(Key.Tab) && !InputState.GetKey(Key.Shift);
-        if (back != on)
+        foreach (var source in _focusSources)
         {
-            top.MoveFocus(on ? 1 : -1);
+            if (_focusMoves.Step(source) is var step and not 0 && top.TakesFocusFrom(source))
+            {
+                top.MoveFocus(step);
+                break;
+            }
         }
     }
 

@@ -83,6 +83,37 @@ public sealed class LogSetupTests : IDisposable
         Assert.Contains("is a named pipe, socket or device", console.ToString());
     }
 
+    [Theory]
+    [InlineData("symbolic", "is a symbolic link")]
+    [InlineData("dangling", "is a symbolic link")]
+    [InlineData("hard", "has 2 names (hard links)")]
+    public void A_log_that_is_a_link_to_a_file_elsewhere_gains_nothing(string link, string reason)
+    {
+        var elsewhere = _folder.File("elsewhere.txt");
+        var log = _folder.File(LogSetup.LogFileName);
+        if (link != "dangling")
+        {
+            File.WriteAllText(elsewhere, "not the game's\n");
+        }
+        if (link == "hard")
+        {
+            Assert.Equal(0, MakeHardLink(elsewhere, log));
+        }
+        else
+        {
+            File.CreateSymbolicLink(log, elsewhere);
+        }
+        var console = new StringWriter();
+
+        LogSetup.Configure(_folder.Path, console);
+        Log.Info("where does this go");
+        LogSetup.Detach();
+
+        Assert.Equal(link == "dangling" ? null : "not the game's\n", File.Exists(elsewhere) ? File.ReadAllText(elsewhere) : null);
+        Assert.Contains(reason, console.ToString());
+        Assert.Contains("[info] where does this go", console.ToString());
+    }
+
     [Fact]
     public void The_log_keeps_one_old_generation_and_stays_bounded()
     {
@@ -101,7 +132,7 @@ public sealed class LogSetupTests : IDisposable
         Assert.StartsWith("[info] 11999 ", ReadShared(path)[^1]);
         // The generations follow each other without a lost line.
         var last = int.Parse(ReadShared(old)[^1].Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture);
-        Assert.StartsWith("[info] " + (last + 1) + " ", ReadShared(path)[0]);
+        Assert.StartsWith("[info] " + (last + 1) + " ", AfterTheCarriedLines(ReadShared(path))[0]);
         Assert.False(File.Exists(old + ".1"));
 
         // A log already past the size at the start moves aside before the run appends to it.
@@ -112,6 +143,42 @@ public sealed class LogSetupTests : IDisposable
         Assert.Equal(["[info] fresh"], ReadShared(path));
         Assert.Equal(FileLogSink.MaxBytes + 10, new FileInfo(old).Length);
     }
+
+    [Fact]
+    public void Every_generation_of_a_long_run_begins_with_that_run_s_first_lines()
+    {
+        var path = _folder.File(LogSetup.LogFileName);
+        File.WriteAllText(path, "[info] an earlier run\n");
+        LogSetup.Configure(_folder.Path, TextWriter.Null);
+        Log.Info("Orbleen 1.0.0: data folder " + _folder.Path);
+        Log.Info("config version = 7");
+        var line = new string('x', 100);
+        // Three generations' worth: the run's first lines would be gone twice over.
+        for (var i = 0; i < 15_000; i++)
+        {
+            Log.Info(i + " " + line);
+        }
+        LogSetup.Detach();
+
+        foreach (var generation in new[] { path, FileLogSink.OldGeneration(path) })
+        {
+            var lines = ReadShared(generation);
+            Assert.Equal("[info] log: continued from player.log.1; the first lines of this run follow", lines[0]);
+            Assert.Equal("[info] Orbleen 1.0.0: data folder " + _folder.Path, lines[1]);
+            Assert.Equal("[info] config version = 7", lines[2]);
+            Assert.StartsWith("[info] 0 ", lines[3]);
+            Assert.DoesNotContain("[info] an earlier run", lines);
+            Assert.InRange(lines.Length - AfterTheCarriedLines(lines).Length, 4, 2 + (FileLogSink.MaxBytes / 32 / 100));
+            Assert.InRange(new FileInfo(generation).Length, 1, FileLogSink.MaxBytes);
+        }
+        Assert.StartsWith("[info] 14999 ", ReadShared(path)[^1]);
+    }
+
+    private static string[] AfterTheCarriedLines(string[] lines) =>
+        lines[(Array.IndexOf(lines, "[info] log: end of the first lines of this run") + 1)..];
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "link", SetLastError = true)]
+    private static extern int MakeHardLink([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string existing, [System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string name);
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
     private static extern int MakeFifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);

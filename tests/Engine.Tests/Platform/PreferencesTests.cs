@@ -154,6 +154,35 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_file_far_larger_than_the_game_writes_gives_an_empty_store_and_is_kept_aside()
+    {
+        var path = _folder.File(Preferences.FileName);
+        File.WriteAllText(path + ".broken", "an older one");
+        using (var stream = File.Create(path))
+        {
+            stream.Write("{\"rate.v\":{\"string\":\"1.0.0\"}"u8);
+            stream.SetLength(64 << 20);
+        }
+        using var log = new LogCapture();
+
+        Assert.False(Preferences.HasKey("rate.v"));
+        Assert.False(File.Exists(path));
+        using (var kept = File.OpenRead(path + ".broken"))
+        {
+            var head = new byte[9];
+            kept.ReadExactly(head);
+            Assert.Equal((64L << 20, "{\"rate.v\""), (kept.Length, System.Text.Encoding.UTF8.GetString(head)));
+        }
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("kept as " + Preferences.FileName + ".broken", StringComparison.Ordinal));
+
+        Preferences.SetInt("a", 5);
+        Preferences.Save();
+        Preferences.Reload();
+        Assert.Equal(5, Preferences.GetInt("a"));
+        Assert.Equal(1, log.Warnings);
+    }
+
+    [Fact]
     public void Unreadable_entries_are_dropped_and_the_rest_kept()
     {
         File.WriteAllText(_folder.File(Preferences.FileName),

@@ -20,6 +20,7 @@ public sealed class AdConfigTests : HostFixture
     [InlineData("12_", false, false)]
     [InlineData("_34", false, false)]
     [InlineData("12_34 ", false, false)]
+    [InlineData("12_34\n", false, false)]
     [InlineData("a12_34", false, false)]
     [InlineData("12_34_56", false, false)]
     [InlineData("ca-app-pu-1/2", false, false)]
@@ -48,6 +49,7 @@ public sealed class AdConfigTests : HostFixture
     [InlineData("""{"id":"12_34"}""", typeof(AdInterstitialControllerFBAN))]
     [InlineData("""{"id":" ca-app-pub-1/2","interval":30}""", null)]
     [InlineData("""{"id":"12_34 "}""", null)]
+    [InlineData("""{"id":"12_34\n"}""", null)]
     [InlineData("""{"interval":30}""", null)]
     [InlineData("""{"id":5}""", null)]
     public void The_object_form_of_an_interstitial_takes_its_id_as_it_stands(string entry, Type? made)
@@ -101,5 +103,30 @@ public sealed class AdConfigTests : HostFixture
         Assert.Equal([typeof(AdBannerControllerAdmob), typeof(AdBannerControllerFBAN)], inner.Controllers.Select(c => c.GetType()));
         var interstitial = Assert.IsType<AdInterstitialControllerFloor>(manager.InterstitialController);
         Assert.Equal([typeof(AdInterstitialControllerAdmob), typeof(AdInterstitialControllerFBAN)], interstitial.Controllers.Select(c => c.GetType()));
+    }
+
+    [Fact]
+    public void Thousands_of_ids_log_the_first_units_and_a_summary_rather_than_a_line_each()
+    {
+        var ids = Enumerable.Range(1, 6500).SelectMany(i => new[] { $"\"ca-app-pub-1/1{i}\"", $"\"{i}_1{i}\"" });
+        var manager = Manager($$"""{"banner":[{{string.Join(",", ids)}}]}""");
+        var banner = Assert.IsType<AdBannerControllerFloor>(manager.BannerController);
+        Assert.Equal(13000, banner.Controllers.Count);
+
+        // The answers come on worker threads, after up to 1.5 s of the run's time.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!banner.Controllers.All(c => c.IsAdReady()))
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "the loads never came");
+            Host.Step();
+            Thread.Sleep(1);
+        }
+
+        var lines = LogLines.Lines.Select(l => l.Message).ToList();
+        Assert.Contains("admob banner: 6500 units, the lines of the first 32 only are logged", lines);
+        Assert.Contains("FBAN banner: 6500 units, the lines of the first 32 only are logged", lines);
+        Assert.True(LogLines.Contains("admob banner init: ca-app-pub-1/11"));
+        Assert.False(LogLines.Contains("init: 6500_16500"));
+        Assert.InRange(LogLines.Lines.Sum(l => l.Message.Length + 1), 0, 16 * 1024);
     }
 }

@@ -118,6 +118,28 @@ public sealed class AdControllerTests : AdsFixture
         Assert.True(interstitial.IsAdReady(30));
     }
 
+    [Theory]
+    [InlineData(AdmobInterstitial, "admob interstitial")]
+    [InlineData("1000_2000", "FBAN interstitial")]
+    public void The_only_loaded_member_of_a_floor_is_not_reloaded_while_it_shows_but_once_it_closes(string id, string prefix)
+    {
+        StartWith(2, $$$"""{"interstitial":[{"id":"ca-app-pub-1000/fail","interval":0},{"id":"{{{id}}}","interval":0}]}""");
+        var floor = Ads.InterstitialController!;
+        Until(() => floor.IsAdReady(0), "the load");
+
+        Ads.ShowInterstitial();
+        Host.Step(2);
+        Assert.Equal(1, SandboxNetwork.LoadCount(id));
+        ClosePage();
+        Host.Step(2);
+
+        var lines = LogLines.Lines.Select(l => l.Message).ToList();
+        var closed = lines.IndexOf(prefix + ": ad closed");
+        Assert.True(closed >= 0, "no close was heard");
+        Assert.True(lines.IndexOf("sandbox ads: load 2 of " + id) > closed, "the reload did not follow the close");
+        Until(() => floor.IsAdReady(0), "the next load");
+    }
+
     [Fact]
     public void A_video_asked_for_before_it_is_loaded_answers_false_at_once()
     {

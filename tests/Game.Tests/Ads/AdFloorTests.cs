@@ -1,23 +1,32 @@
 using Orbleen.Ads;
+using Orbleen.Game.Tests.Support;
 
 namespace Orbleen.Game.Tests.Ads;
 
 /// <summary>The waterfalls over members whose readiness the test sets.</summary>
-public sealed class AdFloorTests
+public sealed class AdFloorTests : HostFixture
 {
     private sealed class Banner : IAdBannerController
     {
         public bool Ready;
+        public bool Failed;
         public bool Shown;
         public int Loads;
+        public int Questions;
 
         public void SetListener(IAdListener listener) { }
         public void LoadBanner() => Loads++;
-        public bool IsAdReady() => Ready;
-        public bool IsAdFailed() => false;
+        public bool IsAdReady() => Ask(Ready);
+        public bool IsAdFailed() => Ask(Failed);
         public void ShowBanner() => Shown = true;
         public void HideBanner() => Shown = false;
         public void Destroy() { }
+
+        private bool Ask(bool answer)
+        {
+            Questions++;
+            return answer;
+        }
     }
 
     private sealed class Interstitial(int minimum) : IAdInterstitialController
@@ -26,13 +35,20 @@ public sealed class AdFloorTests
         public bool Failed;
         public int Shows;
         public int Loads;
+        public int Questions;
 
         public void SetListener(IAdListener listener) { }
         public void LoadAd() => Loads++;
-        public bool IsAdReady(int interval) => Loaded && interval >= minimum;
-        public bool IsAdFailed() => Failed;
+        public bool IsAdReady(int interval) => Ask(Loaded && interval >= minimum);
+        public bool IsAdFailed() => Ask(Failed);
         public void ShowInterstitial() => Shows++;
         public void Destroy() { }
+
+        private bool Ask(bool answer)
+        {
+            Questions++;
+            return answer;
+        }
     }
 
     [Fact]
@@ -79,5 +95,60 @@ public sealed class AdFloorTests
         Assert.Equal((0, 1, 0), (failed.Shows, loaded.Shows, later.Shows));
         Assert.Equal((1, 0, 0), (failed.Loads, loaded.Loads, later.Loads));
         Assert.False(floor.IsAdFailed());
+    }
+
+    [Fact]
+    public void Floors_nested_deep_ask_each_member_once_per_question()
+    {
+        const int depth = 20;
+        Interstitial interstitial = new(10) { Loaded = true };
+        Banner banner = new() { Ready = true };
+        IAdInterstitialController interstitials = interstitial;
+        IAdBannerController banners = banner;
+        for (var i = 0; i < depth; i++)
+        {
+            interstitials = new AdInterstitialControllerFloor([interstitials]);
+            banners = new AdBannerControllerFloor([banners]);
+        }
+
+        var answers = (interstitials.IsAdReady(9), interstitials.IsAdReady(10), interstitials.IsAdFailed(), banners.IsAdReady(), banners.IsAdFailed());
+
+        Assert.Equal((false, true, false, true, false), answers);
+        // Whether it is loaded, and for the two that asked it, whether the interval has passed.
+        Assert.InRange(interstitial.Questions, 3, 5);
+        Assert.Equal(2, banner.Questions);
+        banner.Questions = 0;
+        banners.ShowBanner();
+        Assert.True(banner.Shown);
+        Assert.InRange(banner.Questions, 1, 3 * depth);
+    }
+
+    [Fact]
+    public void A_banner_floor_loads_a_failed_member_again_waiting_longer_after_each_failure()
+    {
+        Banner failing = new() { Failed = true }, shown = new() { Ready = true };
+        var floor = new AdBannerControllerFloor([failing, shown]);
+        floor.LoadBanner();
+        floor.ShowBanner();
+        var loads = new List<int>();
+        foreach (var seconds in new[] { 14f, 2f, 43f, 2f, 73f, 2f })
+        {
+            Host.RunSeconds(seconds);
+            loads.Add(failing.Loads - 1);
+        }
+
+        // Seen failed at 0 s: loaded again at 15 s, 15 + 15 + 30 = 60 s, 60 + 15 + 60 = 135 s.
+        Assert.Equal([0, 1, 1, 2, 2, 3], loads);
+        Assert.True(shown.Shown);
+
+        // With an ad at last the waits start over: the next failure is retried 15 s after it is seen.
+        (failing.Failed, failing.Ready) = (false, true);
+        floor.ShowBanner();
+        Assert.Equal((true, false), (failing.Shown, shown.Shown));
+        (failing.Failed, failing.Ready) = (true, false);
+        floor.ShowBanner();
+        Host.RunSeconds(16f);
+        Assert.Equal(5, failing.Loads);
+        Assert.True(shown.Shown);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Orbleen.Engine.Platform;
 using Orbleen.Fuzz;
@@ -56,6 +57,37 @@ public sealed class FileUtilsTests : IDisposable
         Assert.True(reader.Join(TimeSpan.FromSeconds(10)), "a read blocked on " + kind);
         Assert.Equal(("", 7), (text, number));
         Assert.Contains(_folder.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("not a regular file", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("user.data")]
+    [InlineData("map.txt")]
+    [InlineData("settings.txt")]
+    public void A_file_far_larger_than_the_game_writes_is_not_read_and_is_kept_aside_once(string name)
+    {
+        var path = _folder.File(name);
+        File.WriteAllText(path + ".broken", "an older one");
+        OversizedFile.Make(path, 16 << 20);
+        var bytes = OversizedFile.Fingerprint(path);
+
+        Assert.Equal("", FileUtils.ReadWritableTextFile(name));
+        Assert.False(File.Exists(path));
+        Assert.Equal(bytes, OversizedFile.Fingerprint(path + ".broken"));
+        Assert.Equal("", FileUtils.ReadWritableTextFile(name));
+
+        var kept = Assert.Single(_folder.Log.Lines, l => l.Message.Contains("kept as " + name + ".broken", StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Warning, kept.Level);
+        Assert.Contains((16 << 20).ToString(CultureInfo.InvariantCulture) + " bytes", kept.Message);
+    }
+
+    [Fact]
+    public void A_file_at_the_cap_is_read_whole()
+    {
+        var text = "{\"b\":[" + new string(' ', (int)DataFile.MaxBytes - 8) + "]}";
+        File.WriteAllText(_folder.File("map.txt"), text);
+
+        Assert.Equal(text, FileUtils.ReadWritableTextFile("map.txt"));
+        Assert.DoesNotContain(_folder.Log.Lines, l => l.Level != LogLevel.Info);
     }
 
     [Fact]

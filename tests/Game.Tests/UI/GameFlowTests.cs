@@ -141,24 +141,6 @@ public sealed class GameFlowTests : GameFixture
     }
 
     [Fact]
-    public void A_restart_confirmed_during_the_sweep_counts_the_lost_game_once()
-    {
-        File.WriteAllText(DataFile(GameDefines.MapSaveFile), "{\"w\":1,\"s\":350,\"m\":3,\"b\":[[2,-150,420],[3,150,-250]]}");
-        Physics2D.Gravity = Vector2.Zero;
-        var lost = StartReturningPlayer();
-        DropAt(1.5f);
-        Assert.True(Host.RunUntil(() => !Board.IsStarted, 120));
-        var final = Board.ScoreAfterSweep;
-
-        Tap(lost.Node.Find("hud/restart"));
-        Answer("button2");
-        Host.RunSeconds(1f);
-
-        Assert.NotSame(lost, Manager.FindDialogByName(nameof(GameDialog)));
-        Assert.Equal((final, 5), (Record.highScore, Record.roundCount));
-    }
-
-    [Fact]
     public void A_restart_refused_keeps_the_game_and_a_restart_confirmed_ends_it()
     {
         var game = StartReturningPlayer();

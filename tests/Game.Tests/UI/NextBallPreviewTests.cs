@@ -9,7 +9,7 @@ public sealed class NextBallPreviewTests : GameFixture
     private static string Shown(GameDialog game) =>
         Path.GetFileName(game.Node.Find("hud/" + NextBallPreview.NodeName)!.GetComponent<NextBallPreview>()!.ball!.Sprite!.Texture.Name);
 
-    private static string PictureOf(int level) => BallThemeManager.Instance!.CurrTheme.fileNames[level - 1];
+    private static string PictureOf(int level) => BallThemeManager.Instance!.GetTheme(Board.ThemeIndex).fileNames[level - 1];
 
     [Fact]
     public void The_hud_shows_the_next_ball_and_that_ball_is_the_one_that_waits_after_the_drop()
@@ -29,12 +29,20 @@ public sealed class NextBallPreviewTests : GameFixture
     }
 
     [Fact]
-    public void The_preview_follows_the_theme()
+    public void The_preview_keeps_the_boards_theme_until_the_next_game_takes_the_chosen_one()
     {
         var game = OpenGameScreen();
+        Assert.StartsWith("num", Shown(game));
+
+        // Chosen during the game, the restart declined: the board goes on with its balls.
         Record.curTheme = 4;
         Host.Step();
+        Assert.StartsWith("num", Shown(game));
 
-        Assert.StartsWith("planet", Shown(game));
+        game.OnContinue();
+        var next = WaitForTop<GameDialog>();
+        Host.Step();
+        Assert.StartsWith("planet", Shown(next));
+        Assert.Equal(PictureOf(Board.NextLevel), Shown(next));
     }
 }

@@ -13,11 +13,16 @@ namespace Orbleen.Sdk.Ads.Sandbox;
 public sealed class SandboxAdLayer : Component
 {
     private static SandboxAdLayer? _current;
+    private static bool _noCanvasTold;
 
     private readonly List<SandboxBannerStrip> _banners = [];
     private readonly List<SandboxFullScreenPage> _pages = [];
 
-    static SandboxAdLayer() => Host.RunStarting += _ => _current = null;
+    static SandboxAdLayer() => Host.RunStarting += _ =>
+    {
+        _current = null;
+        _noCanvasTold = false;
+    };
 
     /// <summary>Screen pixels at the bottom of the view that a shown banner covers; 0 while none shows.</summary>
     public static float BottomInsetPixels => Live()?.BottomInset() ?? 0f;
@@ -25,7 +30,7 @@ public sealed class SandboxAdLayer : Component
     /// <summary>The full-screen test ad on top, or nothing.</summary>
     public static SandboxFullScreenPage? TopPage => Live()?._pages.LastOrDefault(page => page.IsAlive());
 
-    /// <summary>The layer of the running scene, made on first use; nothing (and a warning) without a canvas.</summary>
+    /// <summary>The layer of the running scene, made on first use; nothing (and a warning, once a run) without a canvas.</summary>
     internal static SandboxAdLayer? Find()
     {
         if (Live() is { } layer)
@@ -34,7 +39,11 @@ public sealed class SandboxAdLayer : Component
         }
         if (Host.Current?.Scene.FindComponent<Canvas>() is not { } canvas)
         {
-            Log.Warning("sandbox ads: no canvas to show test ads on");
+            if (!_noCanvasTold)
+            {
+                _noCanvasTold = true;
+                Log.Warning("sandbox ads: no canvas to show test ads on");
+            }
             return null;
         }
         var rect = SandboxUi.Rect(canvas.Node, "SandboxAds", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);

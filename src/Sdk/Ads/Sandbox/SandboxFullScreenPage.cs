@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Orbleen.Engine;
 using Orbleen.Engine.Hosting;
+using Orbleen.Engine.Input;
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Scenes;
 using Orbleen.Engine.Timing;
@@ -12,7 +13,9 @@ namespace Orbleen.Sdk.Ads.Sandbox;
 /// <summary>
 /// A full-screen test ad over the game. Like a real one it pauses the app while it shows and resumes it when
 /// closed; its close button (and, for a video, its reward button) appears after a short countdown in real time,
-/// since game time stands still meanwhile. A press on the ad itself is logged; nothing is opened.
+/// since game time stands still meanwhile. A press on the ad itself is logged; nothing is opened. While it shows
+/// it holds the keys and the gamepad, so nothing reaches the game behind it: the back key (or the pad's back
+/// button) closes it once it offers Close, and does nothing before.
 /// </summary>
 public sealed class SandboxFullScreenPage : Component
 {
@@ -25,6 +28,7 @@ public sealed class SandboxFullScreenPage : Component
     private float _remaining;
     private Label? _countdown;
     private Action<bool>? _onClose;
+    private InputCapture? _input;
 
     static SandboxFullScreenPage() => Host.RunStarting += _ => _openPages = 0;
 
@@ -51,6 +55,7 @@ public sealed class SandboxFullScreenPage : Component
         var page = rect.Node.AddComponent<SandboxFullScreenPage>();
         page._remaining = withReward ? VideoCountdown : InterstitialCountdown;
         page._onClose = onClose;
+        page._input = Host.Current?.Input.Capture();
         page.Build(network, kind, unitId, withReward, onClick);
         layer.Add(page);
         rect.Node.SetActive(true);
@@ -70,6 +75,10 @@ public sealed class SandboxFullScreenPage : Component
         }
         if (_remaining <= 0f)
         {
+            if (_input is { } input && (input.WentDown(Key.Back) || input.WentDown(PadButton.East)))
+            {
+                Close(false);
+            }
             return;
         }
         _remaining -= Time.UnscaledDeltaTime;
@@ -82,6 +91,8 @@ public sealed class SandboxFullScreenPage : Component
         CloseButton?.Node.SetActive(true);
         RewardButton?.Node.SetActive(true);
     }
+
+    protected override void OnDestroyed() => _input?.Dispose();
 
     private void Build(string network, string kind, string unitId, bool withReward, Action? onClick)
     {
@@ -114,6 +125,7 @@ public sealed class SandboxFullScreenPage : Component
             return;
         }
         _onClose = null;
+        _input?.Dispose();
         Node.Destroy();
         if (--_openPages == 0)
         {

@@ -12,7 +12,12 @@ public static class SandboxNetwork
 {
     public const string NoFill = "No fill";
 
+    /// <summary>Units whose loads are logged, the first ones to load in a run; a load of any other is not.</summary>
+    public const int LoggedUnits = 32;
+
     private static readonly ConcurrentDictionary<string, int> _loads = new();
+    private static readonly HashSet<string> _logged = [];
+    private static bool _othersMentioned;
 
     // Its own generator, seeded from the run's seed: repeatable, and the board's draws stay as they are.
     private static Random _delays = new();
@@ -20,6 +25,8 @@ public static class SandboxNetwork
     static SandboxNetwork() => Host.RunStarting += host =>
     {
         _loads.Clear();
+        _logged.Clear();
+        _othersMentioned = false;
         _delays = new Random(host.Seed);
         LoadDelaySeconds = DefaultLoadDelaySeconds;
     };
@@ -41,7 +48,7 @@ public static class SandboxNetwork
         var attempt = _loads.AddOrUpdate(unitId, 1, (_, count) => count + 1);
         var failures = SandboxUnitIds.FailuresOf(unitId);
         var fails = failures == SandboxUnitIds.Always || attempt <= failures;
-        Log.Info($"sandbox ads: load {attempt} of {unitId}");
+        LogLoad(unitId, attempt);
         var (min, max) = LoadDelaySeconds;
         SandboxAdServer.Answer(min + _delays.NextDouble() * Math.Max(0f, max - min), () =>
         {
@@ -58,5 +65,23 @@ public static class SandboxNetwork
                 onLoaded();
             }
         });
+    }
+
+    private static void LogLoad(string unitId, int attempt)
+    {
+        if (_logged.Count < LoggedUnits)
+        {
+            _logged.Add(unitId);
+        }
+        else if (!_logged.Contains(unitId))
+        {
+            if (!_othersMentioned)
+            {
+                _othersMentioned = true;
+                Log.Info($"sandbox ads: more than {LoggedUnits} units load; the loads of the others are not logged");
+            }
+            return;
+        }
+        Log.Info($"sandbox ads: load {attempt} of {unitId}");
     }
 }
