@@ -21,7 +21,7 @@ public sealed class LaunchCommand
         Description = "Run without a window (needs --frames)",
     };
 
-    private readonly Option<int?> _frames = OptionValues.WholeNumber("--frames", "N", "Run this many frames, then exit", minimum: 1);
+    private readonly Option<int?> _frames = OptionValues.WholeNumber("--frames", "N", "Run this many of the game's frames (30 a second), then exit", minimum: 1);
 
     private readonly Option<string?> _screenshot = OptionValues.Text(
         "--screenshot", "FILE", "Write a PNG of the game view at the end of the last frame (frame N with --frames)");
@@ -44,6 +44,11 @@ public sealed class LaunchCommand
     private readonly Option<string?> _configUrl = OptionValues.Text(
         "--config-url", "URL", "Base address of the configuration server for this run (default: the built-in one); the game fetches URL/game_config_android.txt");
 
+    private readonly Option<string?> _frameRate = OptionValues.OneOf(
+        "--frame-rate",
+        "Frames shown a second for this run: 30 (the game's own beat, saves power), 60, or display (the display's refresh rate, the default); the game itself always runs 30 frames a second",
+        Windowing.FrameRateChoice.Names);
+
     private readonly Option<bool> _version = new("--version")
     {
         Description = "Print the version of the game and exit",
@@ -59,7 +64,7 @@ public sealed class LaunchCommand
         ProgramName = programName ?? Desktop.ProgramName.AsStarted;
         _command = new Command(ProgramName, "Orbleen: aim, drop and merge the balls.")
         {
-            _dataDir, _language, _seed, _headless, _frames, _screenshot, _scene, _autoplay, _tour, _configUrl,
+            _dataDir, _language, _seed, _headless, _frames, _screenshot, _scene, _autoplay, _tour, _configUrl, _frameRate,
             new HelpOption(), _version,
         };
         // Unknown words are reported by LaunchErrors, without the parser's guesses ("--bogus": did you mean --tour?).
@@ -106,6 +111,7 @@ public sealed class LaunchCommand
         Autoplay = result.GetValue(_autoplay),
         Tour = result.GetValue(_tour),
         ConfigUrl = result.GetValue(_configUrl),
+        FrameRate = result.GetValue(_frameRate),
     };
 
     private void Check(CommandResult result)

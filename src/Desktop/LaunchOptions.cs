@@ -15,7 +15,7 @@ public sealed record LaunchOptions
 
     public bool Headless { get; init; }
 
-    /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
+    /// <summary>The game's frames to run before exiting (however many are shown in between); null runs until the window closes.</summary>
     public int? Frames { get; init; }
 
     /// <summary>A test scene to show instead of the game (<see cref="UiTestScene"/>, <see cref="BoxTestScene"/>), or null for the game.</summary>
@@ -29,6 +29,9 @@ public sealed record LaunchOptions
 
     /// <summary>Base address of the configuration server for this run only, in place of the built-in one.</summary>
     public string? ConfigUrl { get; init; }
+
+    /// <summary>How often frames are shown (see <see cref="Windowing.FrameRateChoice"/>); null takes the stored choice.</summary>
+    public string? FrameRate { get; init; }
 
     /// <summary>PNG written from the game view at the end of the last frame of the run.</summary>
     public string? Screenshot { get; init; }

@@ -12,16 +12,18 @@ using static Raylib_cs.Raylib;
 namespace Orbleen.Desktop;
 
 /// <summary>
-/// Runs the engine in the window: each frame follows the window's size and focus, hands the input over, runs the
-/// engine's frame (which draws into the game view), waits for its turn while polling input, and shows the view.
+/// Runs the engine in the window: each shown frame follows the window's size and focus, hands the input over, runs
+/// the game's frames now due on their own beat (<see cref="LogicBeat"/>; drawn straight away when frames are shown on
+/// that beat, else drawn between the last two), waits for its turn while polling input, and shows the view.
 /// The scene is built on a worker thread while the window opens (<paramref name="buildScene"/> must therefore not
 /// call the window or the GPU; nothing else touches the engine until it is done), so the first frame follows the
 /// window's opening as closely as it can.
 /// </summary>
 public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
 {
-    // Half a frame at 30 fps: what an upload of read-ahead pictures may take here under software GL at worst.
-    private const double UploadRoomSeconds = 1.0 / 60;
+    // Half a shown frame (1/60 s at 30 a second): what an upload of read-ahead pictures may take here under
+    // software GL at worst.
+    private const double UploadRoomShare = 0.5;
 
     /// <summary>Called with the game view after each shown frame; answering false ends the run.</summary>
     public Func<RenderTexture2D, bool>? AfterFrame { get; init; }
@@ -112,7 +114,14 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
         var pause = new PauseWatcher();
         var pacer = new FramePacer();
         var times = new FrameTimes();
+        var shownRate = ShownRate(host.TargetFrameRate);
+        // The game keeps its own beat, each of its frames as long as the next, at any rate frames are shown at;
+        // frames shown between the game's are drawn between its last two.
+        var beat = new LogicBeat(host.TargetFrameRate);
+        host.DrawsBetweenFrames = shownRate > host.TargetFrameRate;
+        pacer.TargetFrameRate = shownRate;
         Action sample = () => input.Sample(view);
+        long gameFrames = 0;
         for (long frame = 1; ; frame++)
         {
             times.FrameStarts();
@@ -128,14 +137,22 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             }
             window.BeforeFrame(host, view, input);
             input.Flush();
-            host.RunFrame(delta);
+            for (var due = beat.Take(delta); due > 0 && !Ends(gameFrames); due--)
+            {
+                host.RunFrame(beat.SecondsOf(gameFrames));
+                gameFrames++;
+            }
+            if (host.DrawsBetweenFrames)
+            {
+                // The last frame of a counted run shows the game's own last state, for its screenshot.
+                host.DrawBetween(Ends(gameFrames) ? 1f : beat.Blend);
+            }
             window.AfterFrame(host);
             audio.Update();
             // What was read ahead reaches the GPU a little at a time, in the room this frame left before its turn
             // and only when there is room, so no frame is shown later for it: one kind a wait, as each can fill one
             // (a few pictures, else the font, else the making of the view's kept layer).
-            pacer.TargetFrameRate = host.TargetFrameRate;
-            if (pacer.SecondsLeft >= UploadRoomSeconds)
+            if (pacer.SecondsLeft >= UploadRoomShare / shownRate)
             {
                 _ = textures.UploadFinished() || text.UploadFinished() || view.PrepareLayer();
             }
@@ -154,7 +171,7 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             // Showing the frame polled the window's events.
             sample();
             var goOn = AfterFrame?.Invoke(view.Target) ?? true;
-            if (!goOn || options.Frames is { } frames && frame >= frames || WindowShouldClose() || pacer.CloseRequested || stop.IsRequested)
+            if (!goOn || Ends(gameFrames) || WindowShouldClose() || pacer.CloseRequested || stop.IsRequested)
             {
                 if (stop.IsRequested)
                 {
@@ -163,6 +180,18 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
                 return options.Screenshot is not { } path || Screenshot.Save(view.Target, path);
             }
         }
+    }
+
+    private bool Ends(long gameFrames) => options.Frames is { } frames && gameFrames >= frames;
+
+    // Whatever reads the view after each frame (the tour) reads the game's frames: it runs on the game's beat.
+    private int ShownRate(int gameRate)
+    {
+        var choice = AfterFrame is null ? FrameRateChoice.Resolve(options.FrameRate) : FrameRateChoice.GameBeat;
+        var displayRate = GetMonitorRefreshRate(GetCurrentMonitor());
+        var shown = FrameRateChoice.ShownPerSecond(choice, displayRate, gameRate);
+        Log.Info($"frames shown {shown} a second ({choice}; the display reports {(displayRate > 0 ? displayRate.ToString(System.Globalization.CultureInfo.InvariantCulture) : "no rate")}), the game's {gameRate}");
+        return shown;
     }
 
     private sealed record Built(Host Host, RaylibAudioBackend Audio, FontAtlas Fonts, TextDrawing Text) : IDisposable

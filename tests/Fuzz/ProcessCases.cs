@@ -1,15 +1,15 @@
 namespace Orbleen.Fuzz;
 
 /// <summary>
-/// What only a whole process shows: a named pipe, a directory or a link where a file belongs (a pipe would block
+/// What only a whole process shows: a named pipe, a directory or a link (symbolic or hard) where a file belongs (a pipe would block
 /// an open for ever). Each runs the real game headless with the demo player for its first turns.
 /// </summary>
 public static class ProcessCases
 {
-    private static readonly string[] _kinds = ["fifo", "dir", "link-to-device", "link-outside", "dangling-link"];
+    private static readonly string[] _kinds = ["fifo", "dir", "link-to-device", "link-outside", "dangling-link", "hard-link-outside"];
 
     public static IEnumerable<(string File, string Kind)> All() =>
-        from name in GoodFiles.Names.Append("player.log")
+        from name in GoodFiles.Names.Append("player.log").Append("analytics.log")
         from kind in _kinds
         select (name, kind);
 
@@ -34,6 +34,9 @@ public static class ProcessCases
             case "dangling-link":
                 FileFixtures.Make(path, "link", Path.Combine(folder, "nowhere"));
                 break;
+            case "hard-link-outside":
+                FileFixtures.Make(path, "hard-link", outside);
+                break;
             default:
                 FileFixtures.Make(path, kind);
                 break;
@@ -55,6 +58,10 @@ public static class ProcessCases
         if (File.ReadAllText(outside) != "not the game's")
         {
             lost.Add("the file outside the data folder was written through the link");
+        }
+        if (File.Exists(Path.Combine(folder, "nowhere")))
+        {
+            lost.Add("a file outside the data folder was made through the link");
         }
         return lost.Count > 0 ? ("lost", logBytes, detail + ": " + string.Join("; ", lost)) : ("ok", logBytes, detail);
     }

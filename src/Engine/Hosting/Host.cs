@@ -82,6 +82,13 @@ public class Host : IDisposable
 
     public int TargetFrameRate { get; set; } = DefaultTargetFrameRate;
 
+    /// <summary>
+    /// When true, the draw phase of a frame only captures its picture, and the backend shows frames of its own
+    /// between the game's through <see cref="DrawBetween"/>: the game's frames keep their beat and their time, only
+    /// the drawing is smoother.
+    /// </summary>
+    public bool DrawsBetweenFrames { get; set; }
+
     public int ScreenWidth { get; private set; }
 
     public int ScreenHeight { get; private set; }
@@ -182,6 +189,27 @@ public class Host : IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws a frame between the game's last two (<paramref name="blend"/> 0 the one before the last, 1 the last),
+    /// outside <see cref="RunFrame"/>: nothing in the scene runs or changes.
+    /// </summary>
+    public void DrawBetween(float blend)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_inFrame)
+        {
+            throw new InvalidOperationException("DrawBetween was called from inside a frame.");
+        }
+        try
+        {
+            Renderer?.DrawBetween(blend);
+        }
+        catch (Exception exception)
+        {
+            Log.Error("Drawing failed", exception);
+        }
+    }
+
     /// <summary>Destroys the whole scene (running the destroy hooks) and stops being the current host.</summary>
     public void Dispose()
     {
@@ -238,7 +266,14 @@ public class Host : IDisposable
     {
         try
         {
-            Renderer?.Draw(this);
+            if (DrawsBetweenFrames)
+            {
+                Renderer?.Capture(this);
+            }
+            else
+            {
+                Renderer?.Draw(this);
+            }
         }
         catch (Exception exception)
         {

@@ -5,6 +5,16 @@ public interface IRenderer
 {
     void Draw(Host host);
 
+    /// <summary>Takes the frame's picture without drawing it, for <see cref="DrawBetween"/> (see
+    /// <see cref="Host.DrawsBetweenFrames"/>); draws it by default.</summary>
+    void Capture(Host host) => Draw(host);
+
+    /// <summary>Draws the picture <paramref name="blend"/> of the way from the frame captured before the last to the
+    /// last (0 the one before, 1 the last); nothing by default.</summary>
+    void DrawBetween(float blend)
+    {
+    }
+
     /// <summary>Has the backend read a picture ahead of its first use, off the frame where it can; nothing by default.</summary>
     void Preload(Resources.Texture texture)
     {

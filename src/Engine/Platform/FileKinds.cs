@@ -31,10 +31,21 @@ public static class FileKinds
         _ => "a named pipe, socket or device",
     };
 
+    /// <summary>How many names (hard links) the open file has (Linux); 1 where that cannot be told.</summary>
+    public static int NamesOf(Microsoft.Win32.SafeHandles.SafeFileHandle handle)
+    {
+        var buffer = new byte[BufferSize];
+        return Statx(handle.DangerousGetHandle().ToInt32(), "", AtEmptyPath, StatxLinkCount, buffer) == 0
+            ? (int)BitConverter.ToUInt32(buffer, LinkCountOffset) : 1;
+    }
+
     // statx has one layout on every Linux architecture, unlike stat.
     private const int AtCurrentDirectory = -100;
     private const int AtSymlinkNoFollow = 0x100;
+    private const int AtEmptyPath = 0x1000;
     private const uint StatxType = 0x1;
+    private const uint StatxLinkCount = 0x4;
+    private const int LinkCountOffset = 16;
     private const int ModeOffset = 28;
     private const int BufferSize = 256;
     private const int NoEntry = 2;

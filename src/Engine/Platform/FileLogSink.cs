@@ -3,7 +3,7 @@ namespace Orbleen.Engine.Platform;
 /// <summary>
 /// Appends log lines to a file, flushed line by line so a crash loses nothing. The file stays readable (and
 /// writable) by others while open, so a test or a second look in an editor can follow it. Only a regular file is
-/// opened, never through a link; past <see cref="MaxBytes"/> it becomes the one old generation (NAME.1) and a new
+/// opened, never through a link (symbolic or hard); past <see cref="MaxBytes"/> it becomes the one old generation (NAME.1) and a new
 /// file begins. A file that cannot be written any more (a full disk) is given up with one warning on the other
 /// sinks: logging never ends the program.
 /// </summary>
@@ -18,7 +18,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private StreamWriter? _writer;
     private long _length;
 
-    /// <summary>Throws <see cref="IOException"/> when the path is a link, a directory, a pipe or a device.</summary>
+    /// <summary>Throws <see cref="IOException"/> when the path is a link, a directory, a pipe or a device, or a
+    /// file with another name.</summary>
     public FileLogSink(string path, long maxBytes = MaxBytes)
     {
         _path = path;
@@ -86,7 +87,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private void Open()
     {
-        var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        var stream = AppendFile.Open(_path);
         _length = stream.Length;
         _writer = new StreamWriter(stream, AtomicFile.Utf8NoBom);
     }

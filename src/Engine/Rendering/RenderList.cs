@@ -11,16 +11,23 @@ namespace Orbleen.Engine.Rendering;
 /// first, so a ball at z = -1 shows in front of balls at z = 0); then in the order they were added (scene order,
 /// depth first). Storage is reused from frame to frame, so a steady scene allocates nothing.
 /// Items hidden under an opaque quad that covers the whole view need not be drawn: <see cref="FirstShown"/>.
+/// A list can also be made between two built ones (<see cref="Blend"/>), for frames shown between two of the game's.
 /// </summary>
 public sealed class RenderList
 {
+    private static long _lastGeneration;
+
     private readonly Comparison<int> _compare;
     private DrawItem[] _items = new DrawItem[256];
     private int[] _order = new int[256];
+    private Renderer?[] _sources = new Renderer?[256];
 
     public RenderList() => _compare = Compare;
 
     public int Count { get; private set; }
+
+    /// <summary>Which build this list holds: unique among all lists built; 0 for one not built from a scene.</summary>
+    public long Generation { get; private set; }
 
     /// <summary>The item at a place in drawing order (valid after <see cref="Sort"/> or <see cref="Build"/>).</summary>
     public ref readonly DrawItem this[int index]
@@ -67,6 +74,7 @@ public sealed class RenderList
     public void Build(Host host)
     {
         Clear();
+        Generation = Interlocked.Increment(ref _lastGeneration);
         SetView(host.ScreenWidth, host.ScreenHeight, Camera.Main);
         foreach (var root in host.Scene.Roots)
         {
@@ -95,10 +103,46 @@ public sealed class RenderList
         {
             Array.Resize(ref _items, Count * 2);
             Array.Resize(ref _order, Count * 2);
+            Array.Resize(ref _sources, Count * 2);
         }
         _items[Count] = item;
         _order[Count] = Count;
+        _sources[Count] = null;
         Count++;
+    }
+
+    /// <summary>
+    /// Makes this list the picture <paramref name="blend"/> of the way from <paramref name="earlier"/> to
+    /// <paramref name="later"/> (0 the earlier, 1 the later): the later list's items, view and order, each item that
+    /// was in the earlier one too drawn between its two states (see <see cref="ItemBlend"/>). Items new in the later
+    /// list show as they are there.
+    /// </summary>
+    public void Blend(RenderList earlier, RenderList later, float blend)
+    {
+        Clear();
+        Generation = 0;
+        Camera = later.Camera;
+        ScreenWidth = later.ScreenWidth;
+        ScreenHeight = later.ScreenHeight;
+        BackgroundColor = later.BackgroundColor;
+        PixelsPerUnit = later.PixelsPerUnit;
+        ViewCenter = later.ViewCenter;
+        var jump = ItemBlend.JumpShare * later.ScreenHeight;
+        for (var i = 0; i < later.Count; i++)
+        {
+            Add(in later._items[i]);
+            if (earlier.Generation > 0 && later._sources[i] is { } source && source.TryFindCollected(later.Generation, out var start, out _)
+                && source.TryFindCollected(earlier.Generation, out var earlierStart, out var earlierCount)
+                && i - start < earlierCount)
+            {
+                ref readonly var from = ref earlier._items[earlierStart + i - start];
+                var pixelsPerUnit = from.Space == DrawSpace.World ? later.PixelsPerUnit : 1f;
+                _items[i] = ItemBlend.Between(in from, in later._items[i], blend, jump / pixelsPerUnit);
+            }
+        }
+        later._order.AsSpan(0, Count).CopyTo(_order);
+        FirstShown = later.FirstShown;
+        CoversView = later.CoversView;
     }
 
     /// <summary>Puts the items in drawing order and finds the first that can show.</summary>
@@ -168,7 +212,10 @@ public sealed class RenderList
         {
             if (component is Renderer renderer && renderer.IsActiveAndEnabled)
             {
+                var start = Count;
                 renderer.Collect(this);
+                _sources.AsSpan(start, Count - start).Fill(renderer);
+                renderer.NoteCollected(Generation, start, Count - start);
             }
         }
         foreach (var child in node.Children)

@@ -9,12 +9,16 @@ namespace Orbleen.Engine.Rendering;
 /// positions, sizes, colours, pictures, texts and clips, and the camera's view), so an equal list means an unchanged
 /// picture and the backend keeps showing what it drew last. A backend whose picture was lost or left incomplete
 /// says so through <see cref="IRenderBackend.NeedsRedraw"/>; anything else drawn outside the list calls
-/// <see cref="Invalidate"/>.
+/// <see cref="Invalidate"/>. When frames are shown between the game's own (<see cref="Host.DrawsBetweenFrames"/>),
+/// each frame's list is only captured, and what is drawn is a list between the last two captured
+/// (<see cref="RenderList.Blend"/>).
 /// </summary>
 public sealed class SceneRenderer(IRenderBackend backend) : IRenderer
 {
     private RenderList _list = new();
     private RenderList _drawn = new();
+    private RenderList _captured = new();
+    private RenderList _capturedBefore = new();
     private bool _invalidated;
 
     /// <summary>Frames the backend drew.</summary>
@@ -31,6 +35,27 @@ public sealed class SceneRenderer(IRenderBackend backend) : IRenderer
     public void Draw(Host host)
     {
         _list.Build(host);
+        DrawList();
+    }
+
+    public void Capture(Host host)
+    {
+        (_capturedBefore, _captured) = (_captured, _capturedBefore);
+        _captured.Build(host);
+    }
+
+    public void DrawBetween(float blend)
+    {
+        if (_captured.Generation == 0)
+        {
+            return;
+        }
+        _list.Blend(_capturedBefore, _captured, blend);
+        DrawList();
+    }
+
+    private void DrawList()
+    {
         if (DrawnFrames > 0 && !_invalidated && !backend.NeedsRedraw && _list.SameFrameAs(_drawn))
         {
             UnchangedFrames++;

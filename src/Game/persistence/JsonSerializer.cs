@@ -12,6 +12,7 @@ namespace Orbleen.Persistence;
 public static class JsonSerializer<T>
 {
     private const int LoggedValueLength = 80;
+    private const int ListedDepartures = 3;
 
     private static readonly List<FieldInfo> _dataFields = ListFields();
 
@@ -61,6 +62,47 @@ public static class JsonSerializer<T>
             field.SetValue(data, value);
         }
     }
+
+    /// <summary>
+    /// How the object departs from what <see cref="ToJson"/> writes for <paramref name="data"/> as read from it,
+    /// or null when it does not: a key no marked field has, a value that is not the form its field is written in
+    /// (another type, a fraction for a whole number, a null), or a missing key. A key counts as missing only when
+    /// the record writes it for the values read and its field is not marked <see cref="AbsentFromOlderFiles"/>,
+    /// so neither a file of an older version nor a field that holds nothing to write looks damaged.
+    /// </summary>
+    public static string? FindDeparture(T data, JsonObject json)
+    {
+        var departures = new List<string>();
+        var written = ToJson(data, null);
+        foreach (var field in _dataFields)
+        {
+            if (json.TryGetPropertyValue(field.Name, out var member))
+            {
+                if (!IsWrittenForm(member, field.FieldType))
+                {
+                    departures.Add(field.Name + " holds " + Shorten(member));
+                }
+            }
+            else if (written.ContainsKey(field.Name) && !field.IsDefined(typeof(AbsentFromOlderFiles), inherit: false))
+            {
+                departures.Add("no " + field.Name);
+            }
+        }
+        foreach (var (key, _) in json)
+        {
+            if (!_dataFields.Exists(field => field.Name == key))
+            {
+                departures.Add("unknown key " + Shorten(JsonValue.Create(key)));
+            }
+        }
+        return departures.Count == 0 ? null
+            : string.Join(", ", departures.Take(ListedDepartures)) + (departures.Count > ListedDepartures ? $" and {departures.Count - ListedDepartures} more" : "");
+    }
+
+    // Read and written again, the value must come out as it stands.
+    private static bool IsWrittenForm(JsonNode? member, Type type) =>
+        member is not null && DataSerializer<T>.ReadData(member, type) is { } value
+        && DataSerializer<T>.SaveData(value) is { } again && Json.ToCompact(again) == Json.ToCompact(member);
 
     private static List<FieldInfo> ListFields()
     {

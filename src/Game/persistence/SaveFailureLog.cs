@@ -12,8 +12,6 @@ namespace Orbleen.Persistence;
 /// </summary>
 public sealed class SaveFailureLog(Func<TimeSpan> now)
 {
-    public static readonly TimeSpan SummaryInterval = TimeSpan.FromMinutes(1);
-
     private static readonly Stopwatch _uptime = Stopwatch.StartNew();
 
     private readonly object _lock = new();
@@ -35,8 +33,17 @@ public sealed class SaveFailureLog(Func<TimeSpan> now)
         {
             lock (_lock)
             {
-                return _failing.Count == 0 ? null : _failing.Values.MinBy(failing => failing.Since)!.Problem;
+                return _failing.Count == 0 ? null : _failing.Values.MinBy(failing => failing.Streak.Since)!.Problem;
             }
+        }
+    }
+
+    /// <summary>Whether the file's last save failed.</summary>
+    public bool IsFailing(string fileName)
+    {
+        lock (_lock)
+        {
+            return _failing.ContainsKey(fileName);
         }
     }
 
@@ -49,19 +56,15 @@ public sealed class SaveFailureLog(Func<TimeSpan> now)
             var time = now();
             if (!_failing.TryGetValue(fileName, out var failing))
             {
-                _failing[fileName] = new Failing(problem, time) { LastReport = time };
+                _failing[fileName] = new Failing(problem, new FailureStreak(time));
                 line = $"save: cannot write {fileName} ({Word(problem)}): {exception.Message.TrimEnd('.')}; retrying, progress may be lost until it works";
             }
             else
             {
                 failing.Problem = problem;
-                failing.Total++;
-                failing.SinceReport++;
-                if (time - failing.LastReport >= SummaryInterval)
+                if (failing.Streak.Again(time) is { } summary)
                 {
-                    line = $"save: {fileName} still cannot be written ({Word(problem)}): {failing.SinceReport} more failures in the last {(int)(time - failing.LastReport).TotalSeconds} s, {failing.Total + 1} in all: {exception.Message}";
-                    failing.LastReport = time;
-                    failing.SinceReport = 0;
+                    line = $"save: {fileName} still cannot be written ({Word(problem)}): {summary}: {exception.Message}";
                 }
             }
         }
@@ -83,7 +86,7 @@ public sealed class SaveFailureLog(Func<TimeSpan> now)
             }
             time = now();
         }
-        Log.Info($"save: {fileName} written again after {recovered.Total + 1} failed attempts over {(int)(time - recovered.Since).TotalSeconds} s");
+        Log.Info($"save: {fileName} written again {recovered.Streak.Ended(time)}");
     }
 
     /// <summary>Forgets every failure, silently (a new run).</summary>
@@ -125,16 +128,10 @@ public sealed class SaveFailureLog(Func<TimeSpan> now)
         public const int QuotaExceeded = 122;
     }
 
-    private sealed class Failing(SaveProblem problem, TimeSpan since)
+    private sealed class Failing(SaveProblem problem, FailureStreak streak)
     {
         public SaveProblem Problem { get; set; } = problem;
 
-        public TimeSpan Since { get; } = since;
-
-        public TimeSpan LastReport { get; set; }
-
-        public int Total { get; set; }
-
-        public int SinceReport { get; set; }
+        public FailureStreak Streak { get; } = streak;
     }
 }

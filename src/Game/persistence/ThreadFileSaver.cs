@@ -16,7 +16,8 @@ public static class ThreadFileSaver
         DELETE = 1,
     }
 
-    public sealed record Task(TaskType type, string content, string fileName);
+    /// <summary>One request; <c>writtenNote</c>, when set, is logged as the write is carried out.</summary>
+    public sealed record Task(TaskType type, string content, string fileName, string? writtenNote = null);
 
     /// <summary>The worker's thread name, which also names it to the operating system.</summary>
     public const string ThreadName = "FileSaver";
@@ -47,8 +48,13 @@ public static class ThreadFileSaver
         thread.Start();
     }
 
-    /// <summary>Queues the file's new content; a write or deletion of it still waiting is dropped.</summary>
-    public static void AddSaveFile(string fileName, string content) => Enqueue(new Task(TaskType.WRITE, content, fileName));
+    /// <summary>
+    /// Queues the file's new content; a write or deletion of it still waiting is dropped. <paramref name="writtenNote"/>
+    /// is logged when the writer carries this write out, so the log names each write that reaches the disk and
+    /// none that a newer request replaced.
+    /// </summary>
+    public static void AddSaveFile(string fileName, string content, string? writtenNote = null) =>
+        Enqueue(new Task(TaskType.WRITE, content, fileName, writtenNote));
 
     /// <summary>Queues the file's deletion; a write or deletion of it still waiting is dropped.</summary>
     public static void AddDeleteFile(string fileName) => Enqueue(new Task(TaskType.DELETE, "", fileName));
@@ -217,6 +223,16 @@ public static class ThreadFileSaver
         }
     }
 
+    // Named just before it is written, so a file on the disk is always one the log has named, even after a kill.
+    // While the file's writes fail, the failure log speaks for them instead.
+    private static void Announce(Task task)
+    {
+        if (task.writtenNote is { } note && !SaveFailureLog.Shared.IsFailing(task.fileName))
+        {
+            Log.Info(note);
+        }
+    }
+
     // A failed task is reported and set aside; the next one still runs. A disk that stays full is reported once,
     // then summed up, not logged with every save.
     private static void Run(Task task)
@@ -227,6 +243,7 @@ public static class ThreadFileSaver
             switch (task.type)
             {
                 case TaskType.WRITE:
+                    Announce(task);
                     SaveFile(task);
                     // Only a write shows that the file can be saved again; a deletion frees room but proves nothing.
                     SaveFailureLog.Shared.Succeeded(task.fileName);

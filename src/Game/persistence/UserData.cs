@@ -14,7 +14,7 @@ public sealed class UserData : IJsonSerializable
     public const string FILE_NAME = "user.data";
 
     /// <summary>Where the bytes of a record file that could not be read whole are kept before it is replaced.</summary>
-    public const string BROKEN_FILE_NAME = FILE_NAME + ".broken";
+    public const string BROKEN_FILE_NAME = FILE_NAME + DataFile.BrokenSuffix;
 
     public event Action OnDataChanged = delegate { };
 
@@ -115,8 +115,9 @@ public sealed class UserData : IJsonSerializable
 
     /// <summary>
     /// Reads "user.data" over a cleared record. Any text gives a usable record; nothing is announced. Of a file
-    /// cut short or damaged part way, the fields that are whole are read; such a file, or one that cannot be read,
-    /// is logged, and kept aside before the next save replaces it.
+    /// cut short or damaged part way, the fields that are whole are read; such a file, one that cannot be read, and
+    /// one that is not what the game writes (a key missing or unknown, a value of another form) is logged, and kept
+    /// aside before the next save replaces it.
     /// </summary>
     public void Load()
     {
@@ -141,6 +142,11 @@ public sealed class UserData : IJsonSerializable
             }
         }
         FromJson(json);
+        if (_unreadable is null && json is JsonObject whole && JsonSerializer<UserData>.FindDeparture(this, whole) is { } departure)
+        {
+            _unreadable = "is not what the game writes (" + departure + ")";
+            Log.Warning("load user: " + FILE_NAME + " " + _unreadable + "; what could be read is used");
+        }
     }
 
     private static bool HoldsBytes()

@@ -25,12 +25,25 @@ public sealed class RateDialog : GameDialogBase
             {
                 return false;
             }
-            if ((Calendar.LocalNow - _lastShowTime.Value).TotalSeconds < GameDefines.RateLaterCd)
+            if ((Calendar.LocalNow - LastShowTimeAtMostNow()).TotalSeconds < GameDefines.RateLaterCd)
             {
                 return false;
             }
         }
         return UIManager.Instance?.PushDialog<RateDialog>() is not null;
+    }
+
+    // A showing stored in the future (the clock was moved back since) would hold the prompt back until the clock
+    // reaches it again, for years perhaps: it is taken as now, and stored so, so the wait ends in ten days.
+    private static DateTime LastShowTimeAtMostNow()
+    {
+        var now = Calendar.LocalNow;
+        if (_lastShowTime.Value > now)
+        {
+            Log.Info("rate: the last showing is stored in the future (the clock moved back); counting the wait from now");
+            _lastShowTime.Value = now;
+        }
+        return _lastShowTime.Value;
     }
 
     /// <summary>Bound to the rate button: remembers the rating, opens the store page and closes.</summary>

@@ -9,7 +9,9 @@ namespace Orbleen.Sdk.Analytics;
 /// Where the stand-in analytics clients report what a real one would send: one compact JSON line per client call,
 /// appended to "analytics.log" in the data folder. A call only queues its line; a worker appends the queue, so
 /// no frame waits for the disk. When the file would pass <see cref="MaxBytes"/> it becomes "analytics.log.1"
-/// (replacing the older one by a rename) and a new file starts, so the two never hold more than twice that.
+/// (replacing the older one by a rename) and a new file starts, so the two never hold more than twice that. The
+/// file is never appended to through a link; a file that cannot be written is reported once, then at most once a
+/// minute.
 /// </summary>
 public static class AnalyticsLog
 {
@@ -19,16 +21,23 @@ public static class AnalyticsLog
     /// <summary>Lines waiting beyond this are dropped (a stuck disk must not eat the memory); a warning says so.</summary>
     private const int MaxPending = 10_000;
 
+    private static readonly Stopwatch _uptime = Stopwatch.StartNew();
     private static readonly object _lock = new();
     private static List<(string Path, string Line)> _pending = [];
     private static bool _isDraining;
     private static bool _isDropping;
+
+    // The file that cannot be written now, if any; only the worker that drains the queue touches it.
+    private static (string Path, FailureStreak Streak)? _failing;
 
     static AnalyticsLog()
     {
         // What is still queued when the program ends is written, unless the disk keeps it waiting too long.
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Flush(TimeSpan.FromSeconds(2));
     }
+
+    /// <summary>Real time since the start, by which failures to write are spaced in the log.</summary>
+    internal static Func<TimeSpan> Clock { get; set; } = () => _uptime.Elapsed;
 
     /// <summary>Size in bytes at which the file is rotated.</summary>
     internal static long MaxBytes { get; set; } = 1 << 20;
@@ -121,18 +130,39 @@ public static class AnalyticsLog
         var bytes = AtomicFile.Utf8NoBom.GetBytes(text.ToString());
         try
         {
-            var current = new FileInfo(path);
-            if (current.Exists && current.Length > 0 && current.Length + bytes.Length > MaxBytes)
+            var stream = AppendFile.Open(path);
+            try
             {
-                File.Move(path, Path.Combine(Path.GetDirectoryName(path)!, OldFileName), overwrite: true);
+                if (stream.CanSeek && stream.Length > 0 && stream.Length + bytes.Length > MaxBytes)
+                {
+                    stream.Dispose();
+                    File.Move(path, Path.Combine(Path.GetDirectoryName(path)!, OldFileName), overwrite: true);
+                    stream = AppendFile.Open(path);
+                }
+                stream.Write(bytes);
             }
-            using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            stream.Write(bytes);
+            finally
+            {
+                stream.Dispose();
+            }
+            if (_failing is { } failing && failing.Path == path)
+            {
+                Log.Info("analytics log: " + path + " written again " + failing.Streak.Ended(Clock()));
+                _failing = null;
+            }
         }
         catch (Exception exception)
         {
             // Whatever goes wrong here must not end the worker (and with it the program): the lines are lost.
-            Log.Warning("analytics log: cannot write " + path + ": " + exception.Message);
+            if (_failing is not { } failing || failing.Path != path)
+            {
+                _failing = (path, new FailureStreak(Clock()));
+                Log.Warning("analytics log: cannot write " + path + ": " + exception.Message);
+            }
+            else if (failing.Streak.Again(Clock()) is { } summary)
+            {
+                Log.Warning("analytics log: " + path + " still cannot be written: " + summary + ": " + exception.Message);
+            }
         }
     }
 }

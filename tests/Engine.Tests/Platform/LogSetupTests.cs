@@ -83,6 +83,37 @@ public sealed class LogSetupTests : IDisposable
         Assert.Contains("is a named pipe, socket or device", console.ToString());
     }
 
+    [Theory]
+    [InlineData("symbolic", "is a symbolic link")]
+    [InlineData("dangling", "is a symbolic link")]
+    [InlineData("hard", "has 2 names (hard links)")]
+    public void A_log_that_is_a_link_to_a_file_elsewhere_gains_nothing(string link, string reason)
+    {
+        var elsewhere = _folder.File("elsewhere.txt");
+        var log = _folder.File(LogSetup.LogFileName);
+        if (link != "dangling")
+        {
+            File.WriteAllText(elsewhere, "not the game's\n");
+        }
+        if (link == "hard")
+        {
+            Assert.Equal(0, MakeHardLink(elsewhere, log));
+        }
+        else
+        {
+            File.CreateSymbolicLink(log, elsewhere);
+        }
+        var console = new StringWriter();
+
+        LogSetup.Configure(_folder.Path, console);
+        Log.Info("where does this go");
+        LogSetup.Detach();
+
+        Assert.Equal(link == "dangling" ? null : "not the game's\n", File.Exists(elsewhere) ? File.ReadAllText(elsewhere) : null);
+        Assert.Contains(reason, console.ToString());
+        Assert.Contains("[info] where does this go", console.ToString());
+    }
+
     [Fact]
     public void The_log_keeps_one_old_generation_and_stays_bounded()
     {
@@ -112,6 +143,9 @@ public sealed class LogSetupTests : IDisposable
         Assert.Equal(["[info] fresh"], ReadShared(path));
         Assert.Equal(FileLogSink.MaxBytes + 10, new FileInfo(old).Length);
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "link", SetLastError = true)]
+    private static extern int MakeHardLink([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string existing, [System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string name);
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
     private static extern int MakeFifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);

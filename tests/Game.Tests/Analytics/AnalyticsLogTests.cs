@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
+using Orbleen.Engine.Platform;
+using Orbleen.Fuzz;
 using Orbleen.Game.Tests.Persistence;
 using Orbleen.Sdk.Analytics;
 
@@ -10,10 +12,12 @@ public sealed class AnalyticsLogTests : IDisposable
 {
     private readonly TempDataFolder _folder = new();
     private readonly long _maxBytes = AnalyticsLog.MaxBytes;
+    private readonly Func<TimeSpan> _clock = AnalyticsLog.Clock;
 
     public void Dispose()
     {
         AnalyticsLog.MaxBytes = _maxBytes;
+        AnalyticsLog.Clock = _clock;
         _folder.Dispose();
     }
 
@@ -71,6 +75,60 @@ public sealed class AnalyticsLogTests : IDisposable
         var kept = Numbers(old.Concat(current));
         Assert.Equal(Enumerable.Range(300 - kept.Count, kept.Count), kept);
         Assert.Equal([AnalyticsLog.FileName, AnalyticsLog.OldFileName], Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Order());
+    }
+
+    [Theory]
+    [InlineData("link")]
+    [InlineData("hard-link")]
+    public void A_log_that_is_a_link_to_a_file_elsewhere_gains_nothing(string kind)
+    {
+        var elsewhere = Path.Combine(Directory.CreateDirectory(_folder.File("elsewhere")).FullName, "theirs.txt");
+        File.WriteAllText(elsewhere, "not the game's\n");
+        FileFixtures.Make(LogFile, kind, elsewhere);
+        var dangling = _folder.File("analytics.dangling");
+        var nowhere = _folder.File("elsewhere/nowhere.txt");
+        FileFixtures.Make(dangling, "link", nowhere);
+
+        for (var n = 0; n < 20; n++)
+        {
+            WriteNumbered("main", n);
+            Assert.True(AnalyticsLog.Flush(TimeSpan.FromSeconds(10)));
+        }
+
+        Assert.Equal("not the game's\n", File.ReadAllText(elsewhere));
+        var reported = Assert.Single(_folder.Log.Lines, line => line.Message.Contains("analytics log:", StringComparison.Ordinal));
+        Assert.Contains(kind == "link" ? "is a symbolic link; not followed" : "has 2 names (hard links)", reported.Message);
+        Assert.False(File.Exists(nowhere));
+    }
+
+    [Fact]
+    public void A_log_that_keeps_failing_is_reported_once_then_at_most_once_a_minute_and_again_when_it_works()
+    {
+        var now = TimeSpan.Zero;
+        AnalyticsLog.Clock = () => now;
+        Directory.CreateDirectory(LogFile);
+
+        void WriteFor(TimeSpan span)
+        {
+            for (var end = now + span; now < end; now += TimeSpan.FromSeconds(1))
+            {
+                WriteNumbered("main", 0);
+                Assert.True(AnalyticsLog.Flush(TimeSpan.FromSeconds(10)));
+            }
+        }
+
+        WriteFor(TimeSpan.FromSeconds(150));
+        var failures = _folder.Log.Lines.Where(line => line.Message.StartsWith("analytics log:", StringComparison.Ordinal)).ToList();
+        Directory.Delete(LogFile);
+        WriteFor(TimeSpan.FromSeconds(3));
+
+        Assert.Equal(3, failures.Count);
+        Assert.All(failures, line => Assert.Equal(LogLevel.Warning, line.Level));
+        Assert.StartsWith("analytics log: cannot write " + LogFile, failures[0].Message);
+        Assert.StartsWith("analytics log: " + LogFile + " still cannot be written: 60 more failures in the last 60 s, 61 in all", failures[1].Message);
+        Assert.StartsWith("analytics log: " + LogFile + " still cannot be written: 60 more failures in the last 60 s, 121 in all", failures[2].Message);
+        Assert.Contains((LogLevel.Info, "analytics log: " + LogFile + " written again after 150 failed attempts over 150 s"), _folder.Log.Lines);
+        Assert.Equal(3, AnalyticsLines.Read(LogFile).Count);
     }
 
     [Fact]

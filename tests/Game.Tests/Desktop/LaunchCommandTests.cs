@@ -9,11 +9,11 @@ public sealed class LaunchCommandTests
     [Fact]
     public void Every_option_is_read()
     {
-        var result = _command.Parse(["--data-dir", "/tmp/o", "--lang", "ja", "--seed", "-7", "--frames", "120", "--screenshot", "shot.png", "--scene", "ui-test", "--autoplay", "--tour", "shots", "--config-url", "http://127.0.0.1:8080/configs/orbleen"]);
+        var result = _command.Parse(["--data-dir", "/tmp/o", "--lang", "ja", "--seed", "-7", "--frames", "120", "--screenshot", "shot.png", "--scene", "ui-test", "--autoplay", "--tour", "shots", "--config-url", "http://127.0.0.1:8080/configs/orbleen", "--frame-rate", "60"]);
 
         Assert.Empty(result.Errors);
         Assert.Equal(
-            new LaunchOptions { DataDir = "/tmp/o", Language = "ja", Seed = -7, Frames = 120, Screenshot = "shot.png", Scene = "ui-test", Autoplay = true, Tour = "shots", ConfigUrl = "http://127.0.0.1:8080/configs/orbleen" },
+            new LaunchOptions { DataDir = "/tmp/o", Language = "ja", Seed = -7, Frames = 120, Screenshot = "shot.png", Scene = "ui-test", Autoplay = true, Tour = "shots", ConfigUrl = "http://127.0.0.1:8080/configs/orbleen", FrameRate = "60" },
             _command.Read(result));
     }
 
@@ -35,6 +35,7 @@ public sealed class LaunchCommandTests
     [InlineData("--frames 1 --frames 2", "--frames is given 2 times; give it once")]
     [InlineData("--lang fr", "--lang takes en, zh or ja, got 'fr'")]
     [InlineData("--scene nowhere", "--scene takes ui-test, box-test or ads-test, got 'nowhere'")]
+    [InlineData("--frame-rate 50", "--frame-rate takes 30, 60 or display, got '50'")]
     [InlineData("--bogus", "there is no option --bogus")]
     [InlineData("--frame 5", "there is no option --frame; did you mean --frames?|'5' is not an option; options start with --")]
     [InlineData("--autplay", "there is no option --autplay; did you mean --autoplay?")]

@@ -220,6 +220,39 @@ public sealed class MapFileTests : BoardFixture
     }
 
     [Fact]
+    public void The_log_names_each_board_the_writer_writes_and_none_that_a_newer_save_replaced_or_a_failing_disk_refused()
+    {
+        using (var disk = new HeldDisk())
+        {
+            PlaceBalls("[6,0,-150]");
+            Board.SaveFile();
+            disk.WaitForTasks(1);
+            for (var i = 0; i < 5; i++)
+            {
+                PlaceBalls($"[1,{i * 40 - 100},-250]");
+                Board.SaveFile();
+            }
+            disk.Release();
+            Assert.NotNull(MapFile());
+            Assert.Equal(2, disk.Started.Count(task => task.StartsWith("WRITE " + GameDefines.MapSaveFile, StringComparison.Ordinal)));
+        }
+        Assert.Equal(["board: saved 1 balls, 0 points", "board: saved 6 balls, 0 points"], SavedLines());
+
+        // Something in the file's place: the first refused write is followed by its failure, the next ones go unnamed.
+        File.Delete(DataFile(GameDefines.MapSaveFile));
+        Directory.CreateDirectory(DataFile(GameDefines.MapSaveFile));
+        for (var i = 0; i < 3; i++)
+        {
+            Board.SaveFile();
+            Assert.True(ThreadFileSaver.WaitUntilIdle(TimeSpan.FromSeconds(5)));
+        }
+        Assert.Equal(3, SavedLines().Count);
+        Assert.Contains(LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("save: cannot write " + GameDefines.MapSaveFile, StringComparison.Ordinal));
+    }
+
+    private List<string> SavedLines() => [.. LogLines.Lines.Select(l => l.Message).Where(m => m.StartsWith("board: saved", StringComparison.Ordinal))];
+
+    [Fact]
     public void A_score_read_at_the_top_of_the_range_stays_there_through_merges_saves_and_the_sweep()
     {
         WriteMapFile("{\"s\":1e12,\"b\":[[1,-100,-250],[1,100,-250],[2,0,-150]]}");

@@ -95,6 +95,29 @@ public sealed class JsonSerializerTests : IDisposable
     [InlineData("{\"_v\":[]}", "start")]
     public void String_field_conversions(string json, string expected) => Assert.Equal(expected, Holder<string>.From(json, "start")._v);
 
+    // Null: the object is what the record writes; otherwise the words that name the departure.
+    [Theory]
+    [InlineData("{\"_count\":1,\"_note\":\"a\",\"_added\":2}", null)]
+    [InlineData("{\"_added\":2,\"_count\":1}", null)]
+    [InlineData("{\"_count\":1}", null)]
+    [InlineData("{\"_note\":\"a\"}", "no _count")]
+    [InlineData("{\"_count\":1,\"_cuont\":1}", "unknown key \"_cuont\"")]
+    [InlineData("{\"_count\":\"1\"}", "_count holds \"1\"")]
+    [InlineData("{\"_count\":1.5}", "_count holds 1.5")]
+    [InlineData("{\"_count\":1e10}", "_count holds 10000000000")]
+    [InlineData("{\"_count\":true}", "_count holds true")]
+    [InlineData("{\"_count\":1,\"_note\":null}", "_note holds null")]
+    [InlineData("{\"_count\":1,\"_added\":[2]}", "_added holds [2]")]
+    [InlineData("{\"_count\":1,\"a\":1,\"b\":1,\"c\":1,\"d\":1}", "unknown key \"a\", unknown key \"b\", unknown key \"c\" and 1 more")]
+    public void A_departure_from_the_written_form_is_named(string json, string? expected)
+    {
+        var record = new VersionedRecord();
+        var obj = (JsonObject)Json.ParseLenient(json)!;
+        JsonSerializer<VersionedRecord>.FromJson(record, obj);
+
+        Assert.Equal(expected, JsonSerializer<VersionedRecord>.FindDeparture(record, obj));
+    }
+
     [Fact]
     public void Large_integers_are_read_exactly()
     {

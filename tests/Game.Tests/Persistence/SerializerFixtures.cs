@@ -25,6 +25,14 @@ internal sealed class DerivedRecord : RecordBase
     [JsonSerializeField] public string? _name;
 }
 
+/// <summary>A record with a field that older files lack and one that may hold nothing to write.</summary>
+internal sealed class VersionedRecord
+{
+    [JsonSerializeField] public int _count;
+    [JsonSerializeField] public string? _note;
+    [JsonSerializeField, AbsentFromOlderFiles] public int _added;
+}
+
 /// <summary>One field of the given type, for conversion tables.</summary>
 internal sealed class Holder<TValue>
 {

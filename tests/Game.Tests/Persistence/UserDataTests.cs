@@ -60,9 +60,10 @@ public sealed class UserDataTests : IDisposable
     [InlineData("[]", true)]
     [InlineData("{\"_roundCount\":5", true)]
     [InlineData("\u0000\u00ff garbage", true)]
-    [InlineData("{\"_curTheme\":2}", false)]
-    [InlineData("{}", false)]
-    public void A_file_that_holds_no_record_is_logged(string text, bool logged)
+    [InlineData("{\"_curTheme\":2}", true)]
+    [InlineData("{}", true)]
+    [InlineData("{\"_roundCount\":12,\"_highScore\":1480,\"_score\":0,\"_curTheme\":3}", false)]
+    public void A_file_that_is_not_a_whole_record_is_logged(string text, bool logged)
     {
         File.WriteAllText(_folder.File(UserData.FILE_NAME), text);
 
@@ -124,7 +125,14 @@ public sealed class UserDataTests : IDisposable
     [InlineData("{\"_roundCount\":12,\"_highScore\":14")]
     [InlineData("\u0000\u00ff garbage")]
     [InlineData("[]")]
-    public void A_file_that_cannot_be_read_whole_is_kept_aside_once_before_it_is_replaced(string text)
+    [InlineData("{\"_roundCount\":12,\"_highScorf\":9999999,\"_score\":0,\"_curTheme\":3}")]
+    [InlineData("{\"_roundCount\":12,\"_highScore\":\"9999999x\",\"_score\":0,\"_curTheme\":3}")]
+    [InlineData("{\"_roundCount\":12,\"_highScore\":\"9999999\",\"_score\":0,\"_curTheme\":3}")]
+    [InlineData("{\"_roundCount\":12,\"_highScore\":9999999.5,\"_score\":0,\"_curTheme\":3}")]
+    [InlineData("{\"_roundCount\":12,\"_highScore\":9999999,\"_score\":0}")]
+    [InlineData("{\"_roundCount\":12,\"_highScore\":9999999,\"_score\":0,\"_curTheme\":3,\"_curTheme2\":3}")]
+    [InlineData("{\"_roundCount\":12,\"_highScore\":9999999,\"_score\":null,\"_curTheme\":3}")]
+    public void A_file_that_is_not_what_the_game_writes_is_kept_aside_once_before_it_is_replaced(string text)
     {
         File.WriteAllText(_folder.File(UserData.FILE_NAME), text);
         var bytes = File.ReadAllBytes(_folder.File(UserData.FILE_NAME));
@@ -143,7 +151,9 @@ public sealed class UserDataTests : IDisposable
     }
 
     [Theory]
+    // The first is the file as every version of the game has written it.
     [InlineData("{\"_roundCount\":12,\"_highScore\":1480,\"_score\":0,\"_curTheme\":3}")]
+    [InlineData("{\"_curTheme\":3,\"_score\":0,\"_highScore\":1480,\"_roundCount\":12}")]
     [InlineData("")]
     public void A_whole_or_empty_file_is_replaced_without_a_copy(string text)
     {

@@ -55,6 +55,20 @@ public sealed class RateDialogTests : DialogFixture
     }
 
     [Fact]
+    public void A_showing_stored_in_the_future_counts_from_now_so_the_wait_ends_ten_days_on()
+    {
+        // The clock was moved back five years after the last showing.
+        Stored(AppInfo.Version, rated: false, secondsAgo: -5 * 365 * 86400);
+
+        Assert.False(RateDialog.TryRate());
+        Assert.Equal((int)(_now - DateTimePlayerPrefsValue.StartTime).TotalSeconds, Preferences.GetInt("rate.t"));
+        Calendar.Source = () => _now.AddSeconds(GameDefines.RateLaterCd - 1);
+        Assert.False(RateDialog.TryRate());
+        Calendar.Source = () => _now.AddSeconds(GameDefines.RateLaterCd);
+        Assert.True(RateDialog.TryRate());
+    }
+
+    [Fact]
     public void After_an_update_the_rated_flag_holds_again_once_the_prompt_has_shown()
     {
         Stored("0.9.0", rated: true, secondsAgo: 0);

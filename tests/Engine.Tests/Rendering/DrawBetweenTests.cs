@@ -1,0 +1,122 @@
+using System.Numerics;
+using Orbleen.Engine.Physics;
+using Orbleen.Engine.Rendering;
+using Orbleen.Engine.Resources;
+using Orbleen.Engine.Scenes;
+using Orbleen.Engine.Tweens;
+
+namespace Orbleen.Engine.Tests.Rendering;
+
+public sealed class DrawBetweenTests : HostTest
+{
+    private static readonly Sprite _picture = new(new Texture("ball", "ball.png", 100, 100));
+
+    private readonly LastListBackend _backend = new();
+
+    public DrawBetweenTests()
+    {
+        Host.Renderer = new SceneRenderer(_backend);
+        Host.DrawsBetweenFrames = true;
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void A_falling_ball_is_drawn_between_its_last_two_physics_states(float blend)
+    {
+        var ball = AddSprite("ball", Vector3.Zero);
+        ball.Node.AddComponent<CircleCollider2D>();
+        ball.Node.AddComponent<Rigidbody2D>();
+        Host.Step(10);
+        var before = Position(ball);
+        Host.Step(1);
+        var after = Position(ball);
+        Assert.True(after.Y < before.Y - 0.05f, "the ball falls");
+
+        Host.DrawBetween(blend);
+
+        var drawn = _backend.Items.Single().Position;
+        Assert.Equal(before.X, drawn.X, 5);
+        Assert.Equal(before.Y + (after.Y - before.Y) * blend, drawn.Y, 5);
+    }
+
+    [Fact]
+    public void Tweened_moves_and_fades_are_drawn_between_and_nothing_in_the_scene_changes()
+    {
+        var sprite = AddSprite("sprite", Vector3.Zero);
+        Host.Step(1);
+        sprite.Node.TweenMoveX(3f, 1f).SetEase(Ease.Linear);
+        sprite.TweenAlpha(0f, 1f).SetEase(Ease.Linear);
+        Host.Step(2);
+        var x = sprite.Transform.Position.X;
+        var frames = Host.Clock.FrameCount;
+
+        Host.DrawBetween(0.5f);
+
+        var drawn = _backend.Items.Single();
+        Assert.Equal(x - 0.05f, drawn.Position.X, 4);
+        Assert.Equal(1f - (2f - 0.5f) / 30f, drawn.Color.A, 4);
+        Assert.Equal(x, sprite.Transform.Position.X);
+        Assert.Equal(frames, Host.Clock.FrameCount);
+    }
+
+    [Fact]
+    public void What_was_just_made_or_put_somewhere_new_shows_where_it_is()
+    {
+        var moved = AddSprite("moved", Vector3.Zero);
+        Host.Step(2);
+        var made = AddSprite("made", new Vector3(1f, 1f, 0f));
+        moved.Transform.LocalPosition = new Vector3(0f, 4f, 0f);
+        Host.Step(1);
+
+        Host.DrawBetween(0.5f);
+
+        Assert.Equal([new Vector2(0f, 4f), new Vector2(1f, 1f)], _backend.Items.Select(i => i.Position).Order(new ByY()));
+    }
+
+    [Fact]
+    public void Before_the_game_has_drawn_twice_the_frame_shows_its_only_state()
+    {
+        Host.DrawBetween(0.5f);
+        Assert.Equal(0, _backend.Draws);
+
+        AddSprite("sprite", new Vector3(1f, 2f, 0f));
+        Host.Step(1);
+        Host.DrawBetween(0.5f);
+
+        Assert.Equal(new Vector2(1f, 2f), _backend.Items.Single().Position);
+    }
+
+    private static SpriteRenderer AddSprite(string name, Vector3 position)
+    {
+        var sprite = new Node(name).AddComponent<SpriteRenderer>();
+        sprite.Sprite = _picture;
+        sprite.Transform.LocalPosition = position;
+        return sprite;
+    }
+
+    private static Vector2 Position(Component component) => new(component.Transform.Position.X, component.Transform.Position.Y);
+
+    private sealed class ByY : IComparer<Vector2>
+    {
+        public int Compare(Vector2 x, Vector2 y) => y.Y.CompareTo(x.Y);
+    }
+
+    private sealed class LastListBackend : IRenderBackend
+    {
+        public int Draws { get; private set; }
+
+        public List<DrawItem> Items { get; } = [];
+
+        public void Draw(RenderList list)
+        {
+            Draws++;
+            Items.Clear();
+            for (var i = 0; i < list.Count; i++)
+            {
+                Items.Add(list[i]);
+            }
+        }
+    }
+}
