@@ -9,8 +9,8 @@ namespace Orbleen.UI;
 
 /// <summary>
 /// While the app is paused (its window minimised or left, or the player's pause) a quiet sign over everything
-/// says so, instead of a picture that looks frozen, and takes the presses that would reach the game behind it;
-/// the player's pause adds how to resume. It sits on an always-active node, so it hears the resume too.
+/// says so, instead of a picture that looks frozen; for the player's pause it also says how to resume and takes
+/// the presses that would reach the game behind it. It sits on an always-active node, so it hears the resume too.
 /// </summary>
 public sealed class PausedSign : Component
 {
@@ -32,7 +32,7 @@ public sealed class PausedSign : Component
         sign.AddRectTransform().Stretch();
         var shade = sign.AddComponent<Image>();
         shade.Color = new Color(0f, 0f, 0f, 0.35f);
-        shade.RaycastTarget = true;
+        shade.RaycastTarget = false;
         var plate = new Node("plate", sign);
         plate.AddRectTransform().SizeDelta = new Vector2(720f, 260f);
         var plateImage = plate.AddComponent<Image>();
@@ -57,6 +57,8 @@ public sealed class PausedSign : Component
         }
         var byPlayer = Host.Current?.IsPausedBy(PauseReasons.Player) ?? false;
         hint?.Node.SetActive(byPlayer);
+        // The player's pause keeps presses from the game behind it; a full-screen ad that pauses the app takes its own.
+        sign.GetComponent<Image>()!.RaycastTarget = byPlayer;
         if (_title?.Node.RectTransform() is { } title)
         {
             // With the hint, the title moves up to leave it room below.
