@@ -86,12 +86,13 @@ public sealed class UserData : IJsonSerializable
 
     /// <summary>
     /// Replaces "user.data" on the calling thread. A file that could not be read whole at loading is first kept
-    /// beside it as "user.data.broken", so what it held is not lost. A failed write reaches the caller.
+    /// beside it as "user.data.broken", so what it held is not lost. A failed write reaches the caller, and the
+    /// record then goes before every other write of the background writer until it is written.
     /// </summary>
     public void Save()
     {
         KeepUnreadableFile();
-        FileUtils.WriteTextFile(FILE_NAME, Json.ToCompact(ToJson()));
+        ThreadFileSaver.WriteAhead(FILE_NAME, Json.ToCompact(ToJson()));
     }
 
     /// <summary><see cref="Save"/>, with a failure reported to <see cref="SaveFailureLog"/> instead of thrown;
