@@ -106,17 +106,17 @@ public sealed class GamepadPlayTests : GameFixture
         Assert.Equal("close", settings.FocusedButton!.Node.Name);
         Host.InjectPadStick(new Vector2(0f, -1f));
         Host.Step();
-        Assert.Equal("switch", settings.FocusedButton!.Node.Name);
+        Assert.Equal("sound", settings.FocusedButton!.Node.Name);
         Host.RunSeconds(FocusMoves.StickRepeatDelay - 0.1f);
-        Assert.Equal("sound", settings.FocusedButton!.Node.Parent!.Name);
+        Assert.Equal("sound", settings.FocusedButton!.Node.Name);
         Host.RunSeconds(0.1f);
-        Assert.Equal("music", settings.FocusedButton!.Node.Parent!.Name);
+        Assert.Equal("music", settings.FocusedButton!.Node.Name);
         Host.RunSeconds(FocusMoves.StickRepeat);
-        Assert.Equal("notify", settings.FocusedButton!.Node.Parent!.Name);
+        Assert.Equal("notify", settings.FocusedButton!.Node.Name);
         Host.InjectPadStick(Vector2.Zero);
         Press(PadButton.Left);
         Press(PadButton.Up);
-        Assert.Equal("sound", settings.FocusedButton!.Node.Parent!.Name);
+        Assert.Equal("sound", settings.FocusedButton!.Node.Name);
         Press(PadButton.South);
         Assert.False(Settings.Instance.SoundEnabled);
 
