@@ -122,7 +122,7 @@ public sealed class UserData : IJsonSerializable
     /// </summary>
     public void Load()
     {
-        Log.Info("load user: " + DataFolder.Path + "/" + FILE_NAME);
+        Log.Info("load user: " + DataFolder.Combine(FILE_NAME));
         ResetData();
         _unreadable = null;
         var text = FileUtils.ReadWritableTextFile(FILE_NAME);

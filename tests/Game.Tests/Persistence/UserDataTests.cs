@@ -22,7 +22,7 @@ public sealed class UserDataTests : IDisposable
 
         Assert.True(_record.HasSavedFile());
         Assert.Equal("{\"_roundCount\":0,\"_highScore\":0,\"_score\":0,\"_curTheme\":0}", _folder.ReadOrNull(UserData.FILE_NAME));
-        Assert.True(_folder.Log.Contains("load user: " + DataFolder.Path + "/user.data", LogLevel.Info));
+        Assert.True(_folder.Log.Contains("load user: " + DataFolder.Combine("user.data"), LogLevel.Info));
         Assert.Equal(0, _changes);
     }
 
