@@ -193,7 +193,7 @@ public sealed class UserDataTests : IDisposable
         _record.Save();
 
         Assert.Equal((0, 10), (_record.roundCount, _record.highScore));
-        Assert.Equal("{\"_roundCount\":0,\"_highScore\":10,\"_score\":0,\"_curTheme\":0}", _folder.ReadOrNull(UserData.FILE_NAME));
+        Assert.Equal("{\"_roundCount\":0,\"_highScore\":10,\"_score\":0,\"_curTheme\":0,\"_lastGame\":0}", _folder.ReadOrNull(UserData.FILE_NAME));
         Assert.Equal(bytes, OversizedFile.Fingerprint(_folder.File(UserData.BROKEN_FILE_NAME)));
         Assert.Single(_folder.Log.Lines, l => l.Message.Contains("kept as " + UserData.BROKEN_FILE_NAME, StringComparison.Ordinal));
     }
