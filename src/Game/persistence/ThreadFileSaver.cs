@@ -33,12 +33,20 @@ public static class ThreadFileSaver
     private static readonly Dictionary<string, Task> _refused = new(StringComparer.Ordinal);
     private static string _writablePath = "";
 
+    // Files written on the caller's thread ahead of the worker (the player record). The newest text of each that
+    // the disk refused waits here, and the worker tries it before each of its own writes and after each deletion;
+    // what the worker wrote while the caller still counts it as waiting is noted, so the caller's next identical
+    // write is already done. The lock also keeps the two threads from writing such a file at once.
+    private static readonly object _aheadLock = new();
+    private static readonly Dictionary<string, Task> _aheadWaiting = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Task> _aheadWritten = new(StringComparer.Ordinal);
+
     /// <summary>Starts the worker, or restarts it: the running one finishes its task first, and whatever is
     /// still queued is run by the new one.</summary>
     public static void Init()
     {
         StopWorker();
-        _writablePath = DataFolder.Path + "/";
+        _writablePath = DataFolder.Path + Path.DirectorySeparatorChar;
         // No write runs now (the worker has stopped, the main thread is here): clear what writes cut short by a
         // crash left behind.
         AtomicFile.RemoveLeftovers(DataFolder.Path);
@@ -60,6 +68,32 @@ public static class ThreadFileSaver
     public static void AddDeleteFile(string fileName) => Enqueue(new Task(TaskType.DELETE, "", fileName));
 
     /// <summary>
+    /// Replaces the file on the calling thread, ahead of the worker: when the disk refuses it, the failure reaches
+    /// the caller and the text waits, and until it is written the worker tries it before each of its own writes and
+    /// after each deletion, so room freed on a full disk goes to this file first. A later call replaces the text.
+    /// </summary>
+    public static void WriteAhead(string fileName, string content)
+    {
+        lock (_aheadLock)
+        {
+            if (_aheadWritten.Remove(fileName, out var written) && written.content == content)
+            {
+                return;
+            }
+            try
+            {
+                FileUtils.WriteTextFile(fileName, content);
+                _aheadWaiting.Remove(fileName);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _aheadWaiting[fileName] = new Task(TaskType.WRITE, content, fileName);
+                throw;
+            }
+        }
+    }
+
+    /// <summary>
     /// What the file will hold once the writer is done with it: true when a write or deletion of it is queued or
     /// under way, with <paramref name="content"/> the newest text, or null for a deletion. False when the disk is
     /// up to date for that file.
@@ -78,7 +112,15 @@ public static class ThreadFileSaver
                 _refused.TryGetValue(fileName, out task);
             }
             content = task?.type == TaskType.WRITE ? task.content : null;
-            return task is not null;
+            if (task is not null)
+            {
+                return true;
+            }
+        }
+        lock (_aheadLock)
+        {
+            content = _aheadWaiting.GetValueOrDefault(fileName)?.content;
+            return content is not null;
         }
     }
 
@@ -114,8 +156,9 @@ public static class ThreadFileSaver
         StopWorker();
         if (_writablePath.Length == 0)
         {
-            _writablePath = DataFolder.Path + "/";
+            _writablePath = DataFolder.Path + Path.DirectorySeparatorChar;
         }
+        WriteWaitingAhead();
         List<Task> rest;
         lock (_queue)
         {
@@ -132,6 +175,11 @@ public static class ThreadFileSaver
         lock (_queue)
         {
             _refused.Clear();
+        }
+        lock (_aheadLock)
+        {
+            _aheadWaiting.Clear();
+            _aheadWritten.Clear();
         }
     }
 
@@ -192,6 +240,29 @@ public static class ThreadFileSaver
         }
     }
 
+    // A failure leaves the text waiting for the next try and does not stop the task that asked.
+    private static void WriteWaitingAhead()
+    {
+        lock (_aheadLock)
+        {
+            foreach (var task in _aheadWaiting.Values.ToList())
+            {
+                try
+                {
+                    TaskStarting?.Invoke(task);
+                    SaveFile(task);
+                    _aheadWaiting.Remove(task.fileName);
+                    _aheadWritten[task.fileName] = task;
+                    SaveFailureLog.Shared.Succeeded(task.fileName);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    SaveFailureLog.Shared.Failed(task.fileName, e);
+                }
+            }
+        }
+    }
+
     private static void StopWorker()
     {
         var thread = _thread;
@@ -239,17 +310,21 @@ public static class ThreadFileSaver
     {
         try
         {
-            TaskStarting?.Invoke(task);
             switch (task.type)
             {
                 case TaskType.WRITE:
+                    WriteWaitingAhead();
+                    TaskStarting?.Invoke(task);
                     Announce(task);
                     SaveFile(task);
                     // Only a write shows that the file can be saved again; a deletion frees room but proves nothing.
                     SaveFailureLog.Shared.Succeeded(task.fileName);
                     break;
                 case TaskType.DELETE:
+                    TaskStarting?.Invoke(task);
                     DeleteFile(task);
+                    // The room it freed goes to what waits ahead of every other write.
+                    WriteWaitingAhead();
                     break;
             }
         }

@@ -86,12 +86,13 @@ public sealed class UserData : IJsonSerializable
 
     /// <summary>
     /// Replaces "user.data" on the calling thread. A file that could not be read whole at loading is first kept
-    /// beside it as "user.data.broken", so what it held is not lost. A failed write reaches the caller.
+    /// beside it as "user.data.broken", so what it held is not lost. A failed write reaches the caller, and the
+    /// record then goes before every other write of the background writer until it is written.
     /// </summary>
     public void Save()
     {
         KeepUnreadableFile();
-        FileUtils.WriteTextFile(FILE_NAME, Json.ToCompact(ToJson()));
+        ThreadFileSaver.WriteAhead(FILE_NAME, Json.ToCompact(ToJson()));
     }
 
     /// <summary><see cref="Save"/>, with a failure reported to <see cref="SaveFailureLog"/> instead of thrown;
@@ -121,11 +122,12 @@ public sealed class UserData : IJsonSerializable
     /// </summary>
     public void Load()
     {
-        Log.Info("load user: " + DataFolder.Path + "/" + FILE_NAME);
+        Log.Info("load user: " + DataFolder.Combine(FILE_NAME));
         ResetData();
         _unreadable = null;
-        var exists = HasSavedFile();
         var text = FileUtils.ReadWritableTextFile(FILE_NAME);
+        // Asked after the read: a file too large to read has been moved aside by it and counts as missing.
+        var exists = HasSavedFile();
         var json = Json.ParseLenient(text);
         if (exists && json is not JsonObject)
         {
