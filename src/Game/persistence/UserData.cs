@@ -125,8 +125,9 @@ public sealed class UserData : IJsonSerializable
         Log.Info("load user: " + DataFolder.Combine(FILE_NAME));
         ResetData();
         _unreadable = null;
-        var exists = HasSavedFile();
         var text = FileUtils.ReadWritableTextFile(FILE_NAME);
+        // Asked after the read: a file too large to read has been moved aside by it and counts as missing.
+        var exists = HasSavedFile();
         var json = Json.ParseLenient(text);
         if (exists && json is not JsonObject)
         {

@@ -165,6 +165,22 @@ public sealed class UserDataTests : IDisposable
         Assert.Null(_folder.ReadOrNull(UserData.BROKEN_FILE_NAME));
     }
 
+    [Fact]
+    public void A_record_too_large_to_read_is_moved_aside_whole_and_the_next_save_writes_a_fresh_one()
+    {
+        OversizedFile.Make(_folder.File(UserData.FILE_NAME), 16 << 20);
+        var bytes = OversizedFile.Fingerprint(_folder.File(UserData.FILE_NAME));
+
+        _record.Load();
+        _record.FinishLevel(10);
+        _record.Save();
+
+        Assert.Equal((0, 10), (_record.roundCount, _record.highScore));
+        Assert.Equal("{\"_roundCount\":0,\"_highScore\":10,\"_score\":0,\"_curTheme\":0}", _folder.ReadOrNull(UserData.FILE_NAME));
+        Assert.Equal(bytes, OversizedFile.Fingerprint(_folder.File(UserData.BROKEN_FILE_NAME)));
+        Assert.Single(_folder.Log.Lines, l => l.Message.Contains("kept as " + UserData.BROKEN_FILE_NAME, StringComparison.Ordinal));
+    }
+
     private byte[] KeptBytesAfterOneSave(string text)
     {
         File.Delete(_folder.File(UserData.BROKEN_FILE_NAME));
