@@ -38,7 +38,8 @@ def game_over_panel(name, node_id, title_tid, score_id, new_best):
 
 def game_dialog():
     me = "#root/GameDialog"
-    hud = node("hud", rect((0, 380), (0, 0), (0, 1), (1, 1), (0.5, 1)), [], id="hud", children=[
+    # Narrowed with the board while a banner shows, so every button stays over it.
+    hud = node("hud", rect((0, 380), (0, 0), (0, 1), (1, 1), (0.5, 1)), [{"type": "HudInBoard"}], id="hud", children=[
         round_button("theme", "button_round_green", "icon_themes", (-445, -100), [call(me, "OnTheme")], anchor=(0.5, 1)),
         round_button("setting", "button_round", "icon_settings", (-445, -250), [call(me, "OnSetting")], anchor=(0.5, 1),
                      back=True),

@@ -46,7 +46,7 @@ public static class ThreadFileSaver
     public static void Init()
     {
         StopWorker();
-        _writablePath = DataFolder.Path + "/";
+        _writablePath = DataFolder.Path + Path.DirectorySeparatorChar;
         // No write runs now (the worker has stopped, the main thread is here): clear what writes cut short by a
         // crash left behind.
         AtomicFile.RemoveLeftovers(DataFolder.Path);
@@ -156,7 +156,7 @@ public static class ThreadFileSaver
         StopWorker();
         if (_writablePath.Length == 0)
         {
-            _writablePath = DataFolder.Path + "/";
+            _writablePath = DataFolder.Path + Path.DirectorySeparatorChar;
         }
         WriteWaitingAhead();
         List<Task> rest;
