@@ -48,6 +48,8 @@ public sealed partial class GameDialog : GameDialogBase
     /// <summary>The player's turns in this screen's game; they end with the screen.</summary>
     private TurnCycle Turns => _turns ??= Node.GetComponent<TurnCycle>() ?? Node.AddComponent<TurnCycle>();
 
+    private FirstGameHint? _hint;
+
     // The best score shown when the game began, which the game-over panel compares with.
     private int _bestAtStart;
 
@@ -80,6 +82,7 @@ public sealed partial class GameDialog : GameDialogBase
         {
             NextBallPreview.Attach(hud);
         }
+        _hint = FirstGameHint.Attach(Node);
 
         var events = GetEventComp();
         events.Listen<ScoreChanged>(_ => txtScore?.SetNum(Board?.Score ?? 0, 0.3f));
