@@ -117,6 +117,9 @@ public sealed class BallManager : ComponentBase
 
     public Ball? WaitingBall => _waitingBall;
 
+    /// <summary>True while the waiting ball glides to where the pointer went down.</summary>
+    public bool IsWaitingBallGliding => _waitingBallMoving;
+
     public bool IsStarted => _isStarted;
 
     /// <summary>The level of the ball that waits after the current one.</summary>
