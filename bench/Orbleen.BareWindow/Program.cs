@@ -7,15 +7,17 @@ using static Raylib_cs.Raylib;
 // The yardstick of the window benchmarks: a bare Raylib-cs window of the game's size, doing the least a game must.
 //   first-frame W H          shows one cleared frame, reports it as the game does ("frame 1 ..."), and exits
 //   present W H SECONDS      at 30 frames/s, shows an offscreen view texture in the window (a game that only re-presents)
-//   draw W H SECONDS PICTURE at 30 frames/s, draws PICTURE over the whole view texture once, then shows the view
-//   window W H SECONDS PICTURE RATE  at RATE frames/s, draws PICTURE straight into the whole window (one pass a frame)
+//   draw W H SECONDS PICTURE [FPS]  at 30 (or FPS) frames/s, draws PICTURE over the whole view texture once, then
+//                                   shows the view
+//   window W H SECONDS PICTURE FPS  at FPS frames/s, draws PICTURE straight into the whole window (one pass a frame)
 if (args.Length < 3 || !int.TryParse(args[1], out var width) || !int.TryParse(args[2], out var height))
 {
-    Console.Error.WriteLine("usage: Orbleen.BareWindow first-frame|present|draw|window WIDTH HEIGHT [SECONDS] [PICTURE] [RATE]");
+    Console.Error.WriteLine("usage: Orbleen.BareWindow first-frame|present|draw|window WIDTH HEIGHT [SECONDS] [PICTURE] [FPS]");
     return 2;
 }
 var mode = args[0];
 var seconds = args.Length > 3 ? double.Parse(args[3], CultureInfo.InvariantCulture) : 0d;
+var framesPerSecond = args.Length > 5 ? int.Parse(args[5], CultureInfo.InvariantCulture) : 30;
 
 SetTraceLogLevel(TraceLogLevel.Warning);
 SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
@@ -31,7 +33,7 @@ if (mode == "first-frame")
 }
 if (mode == "window")
 {
-    return Orbleen.BareWindow.StraightToWindow.Run(width, height, seconds, args[4], int.Parse(args[5], CultureInfo.InvariantCulture));
+    return Orbleen.BareWindow.StraightToWindow.Run(width, height, seconds, args[4], framesPerSecond);
 }
 
 var view = LoadRenderTexture(width, height);
@@ -39,7 +41,7 @@ Texture2D? picture = mode == "draw" && args.Length > 4 ? LoadTexture(args[4]) : 
 BeginTextureMode(view);
 ClearBackground(Color.DarkBlue);
 EndTextureMode();
-SetTargetFPS(30);
+SetTargetFPS(framesPerSecond);
 var end = GetTime() + seconds;
 // Frame lines as the game prints them, so long frames of the machine itself can be counted.
 var shown = Stopwatch.StartNew();

@@ -67,9 +67,6 @@ public sealed class LaunchCommand
             _dataDir, _language, _seed, _headless, _frames, _screenshot, _scene, _autoplay, _tour, _configUrl, _frameRate,
             new HelpOption(), _version,
         };
-        // Unknown words are reported by LaunchErrors, without the parser's guesses ("--bogus": did you mean --tour?).
-        _command.TreatUnmatchedTokensAsErrors = false;
-        _command.Validators.Add(Check);
         _command.SetAction(result => run(Read(result)));
     }
 
@@ -86,6 +83,10 @@ public sealed class LaunchCommand
     {
         var result = Parse(args);
         var faults = LaunchErrors.Of(result);
+        if (faults.Count == 0 && result.Action is not (HelpAction or VersionAction))
+        {
+            faults = Conflicts(Read(result));
+        }
         if (faults.Count > 0 && result.Action is not (HelpAction or VersionAction))
         {
             error ??= Console.Error;
@@ -114,45 +115,33 @@ public sealed class LaunchCommand
         FrameRate = result.GetValue(_frameRate),
     };
 
-    private void Check(CommandResult result)
+    // Checked on the options read rather than as the command's own validators: the command's errors are then
+    // only the words it does not know, which LaunchErrors words itself.
+    private static List<string> Conflicts(LaunchOptions options)
     {
-        var frames = ValueOrDefault(result, _frames);
-        var headless = ValueOrDefault(result, _headless);
-        var screenshot = ValueOrDefault(result, _screenshot);
-        if (headless && frames is null)
+        var conflicts = new List<string>();
+        if (options.Headless && options.Frames is null)
         {
-            result.AddError("--headless needs --frames N: without a window nothing else would end the run");
+            conflicts.Add("--headless needs --frames N: without a window nothing else would end the run");
         }
-        if (headless && screenshot is not null)
+        if (options.Headless && options.Screenshot is not null)
         {
-            result.AddError("--screenshot needs the window; it cannot be combined with --headless");
+            conflicts.Add("--screenshot needs the window; it cannot be combined with --headless");
         }
-        if (headless && ValueOrDefault(result, _tour) is not null)
+        if (options.Headless && options.Tour is not null)
         {
-            result.AddError("--tour needs the window; it cannot be combined with --headless");
+            conflicts.Add("--tour needs the window; it cannot be combined with --headless");
         }
-        if (ValueOrDefault(result, _configUrl) is { } url
+        if (options.ConfigUrl is { } url
             && !(Uri.TryCreate(url, UriKind.Absolute, out var address) && address.Scheme is "http" or "https"))
         {
-            result.AddError($"--config-url needs an address that starts with http:// or https://, got '{url}'");
+            conflicts.Add($"--config-url needs an address that starts with http:// or https://, got '{url}'");
         }
-        if (screenshot is { } path && string.IsNullOrWhiteSpace(path))
+        if (options.Screenshot is { } path && string.IsNullOrWhiteSpace(path))
         {
-            result.AddError("--screenshot needs a file name");
+            conflicts.Add("--screenshot needs a file name");
         }
-    }
-
-    // A value that does not convert (--frames many) is reported by its option; the checks here skip it.
-    private static T? ValueOrDefault<T>(CommandResult result, Option<T> option)
-    {
-        try
-        {
-            return result.GetValue(option);
-        }
-        catch (InvalidOperationException)
-        {
-            return default;
-        }
+        return conflicts;
     }
 
     private sealed class VersionAction : SynchronousCommandLineAction

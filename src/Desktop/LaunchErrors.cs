@@ -9,11 +9,13 @@ public static class LaunchErrors
     // Only a name this close to a real option is taken for a slip of the keyboard.
     private const int MostEditsOfASlip = 2;
 
-    public static IReadOnlyList<string> Of(ParseResult result)
+    /// <summary>The faults the parser found: words it does not know, and options whose value is missing or wrong.
+    /// The command has no validators of its own, so its errors are the unknown words, worded here from the tokens.</summary>
+    public static List<string> Of(ParseResult result)
     {
         var command = result.CommandResult.Command;
         var lines = result.UnmatchedTokens.Select(token => Unknown(token, command))
-            .Concat(result.Errors.Select(Describe));
+            .Concat(result.Errors.Where(error => error.SymbolResult is not CommandResult).Select(Describe));
         return lines.Distinct(StringComparer.Ordinal).ToList();
     }
 

@@ -6,6 +6,7 @@ using Orbleen.Engine.Scenes;
 using Orbleen.Runtime;
 using Orbleen.UI;
 
+WindowsConsole.AttachToParent();
 FatalError.CatchOtherThreads(Console.Error);
 return new LaunchCommand(Run).Invoke(args);
 

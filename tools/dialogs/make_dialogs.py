@@ -38,7 +38,8 @@ def game_over_panel(name, node_id, title_tid, score_id, new_best):
 
 def game_dialog():
     me = "#root/GameDialog"
-    hud = node("hud", rect((0, 380), (0, 0), (0, 1), (1, 1), (0.5, 1)), [], id="hud", children=[
+    # Narrowed with the board while a banner shows, so every button stays over it.
+    hud = node("hud", rect((0, 380), (0, 0), (0, 1), (1, 1), (0.5, 1)), [{"type": "HudInBoard"}], id="hud", children=[
         round_button("theme", "button_round_green", "icon_themes", (-445, -100), [call(me, "OnTheme")], anchor=(0.5, 1)),
         round_button("setting", "button_round", "icon_settings", (-445, -250), [call(me, "OnSetting")], anchor=(0.5, 1),
                      back=True),
@@ -81,16 +82,24 @@ def game_dialog():
     ], open_clip="ScreenFadeIn", close_clip=None)
 
 
-def switch_row(name, icon, tid, pos_y, method, on_id, off_id):
+def switch_row(name, icon, icon_off, tid, pos_y, method, on_id, off_id):
+    """A settings row that is one switch: a press anywhere on it (icon, caption or toggle) flips the setting. The
+    on and off nodes each hold the toggle's look and, where there is an "off" icon, the icon's; held down, the
+    round disc darkens."""
     me = "#root/SettingDialog"
-    return node(name, rect((780, 130), (0, pos_y)), [], [
-        picture("disc", "button_round", (110, 110), (-330, 0), [picture("icon", icon, (64, 64), (0, 3))]),
+    disc_id = name + "Disc"
+
+    def look(toggle, icon_sprite):
+        icon_node = [picture("icon", icon_sprite, (64, 64), (-330, 3))] if icon_off else []
+        return icon_node + [picture("switch", toggle, (200, 110), (290, 0))]
+
+    shared_icon = [] if icon_off else [picture("icon", icon, (64, 64), (0, 3))]
+    return node(name, rect((780, 130), (0, pos_y)), [image(color="#00000000", raycast=True), {"type": "Button", "fields": {
+            "onClick": [call(me, method)], "targetGraphic": f"#{disc_id}/Image"}}], [
+        picture("disc", "button_round", (110, 110), (-330, 0), shared_icon, id=disc_id),
         node("caption", rect((400, 100), (-60, 0)), [label("", 54, INK, "MiddleLeft"), localize(tid)]),
-        node("switch", rect((200, 110), (290, 0)), [image(color="#00000000", raycast=True), {"type": "Button", "fields": {
-            "onClick": [call(me, method)]}}], [
-            picture("on", "toggle_on", (200, 110), id=on_id),
-            picture("off", "toggle_off", (200, 110), id=off_id, active=False),
-        ]),
+        node("on", stretch(), [], look("toggle_on", icon), id=on_id),
+        node("off", stretch(), [], look("toggle_off", icon_off), id=off_id, active=False),
     ])
 
 
@@ -107,9 +116,10 @@ def setting_dialog():
     panel = picture("panel", "panel", (900, 1260), (0, 0), [
         ribbon("Settings", 600, (0, 600)),
         round_button("close", "button_round_red", "icon_close", (400, 590), [call(me, "OnClose")], size=110, back=True),
-        switch_row("sound", "icon_sound_on", "Sound", 400, "OnSound", "soundOn", "soundOff"),
-        switch_row("music", "icon_music_on", "Music", 250, "OnMusic", "musicOn", "musicOff"),
-        switch_row("notify", "icon_notification_on", "Notification", 100, "OnNotification", "notifyOn", "notifyOff"),
+        switch_row("sound", "icon_sound_on", "icon_sound_off", "Sound", 400, "OnSound", "soundOn", "soundOff"),
+        switch_row("music", "icon_music_on", "icon_music_off", "Music", 250, "OnMusic", "musicOn", "musicOff"),
+        switch_row("notify", "icon_notification_on", "icon_notification_off", "Notification", 100, "OnNotification",
+                   "notifyOn", "notifyOff"),
         text_node("bgCaption", (780, 80), (0, -20), tid="Background", font=50),
         *thumbs,
         text_node("themesCaption", (300, 100), (-240, -480), tid="Themes", font=50, align="MiddleLeft"),

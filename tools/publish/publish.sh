@@ -1,8 +1,10 @@
 #!/usr/bin/env bash
-# Self-contained builds of the game, one archive per platform: the game, its resources, the licences and a short
-# read-me; the Linux one with a .desktop file and the icon, the macOS ones as an .app bundle with the icon.
+# Self-contained builds of the game, one archive per platform, each opening to one item: the game, its
+# resources, the licences and a read-me. Windows: an Orbleen folder with the windowed Orbleen.exe. Linux: an
+# Orbleen folder with install.sh and uninstall.sh (menu entry and icons under ~/.local). macOS: Orbleen.app, the
+# licences and read-me in its Contents/Resources, its minimum macOS read from the bundled libraries.
 # Usage: tools/publish/publish.sh [--rid RID]... [OUT]   (default: all four platforms into out/publish)
-# Needs: the .NET SDK, python3 (for the zip and the macOS icon), tar.
+# Needs: the .NET SDK, python3 (for the zip, the binaries' headers and the macOS icon), tar.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 here=tools/publish
@@ -20,6 +22,12 @@ package=$(sed -nE 's/.*const string PackageId = "([^"]+)".*/\1/p' src/Engine/Pla
 icon=src/Game/resources/Sprites/Balls/fruit1.png
 mkdir -p "$out"
 out=$(cd "$out" && pwd)
+
+# The read-me: the common text with the platform's own install section in place of @START@.
+read_me() {
+  sed -e "/@START@/{r $here/start-$1.txt" -e "d}" -e "s/@VERSION@/$version/" -e "s/@RID@/$rid/" \
+    -e "s|@LICENCES_WHERE@|$2|" "$here/README.txt"
+}
 
 for rid in "${rids[@]}"; do
   case $rid in
@@ -43,30 +51,32 @@ for rid in "${rids[@]}"; do
 
   licences=$work/LICENSES
   mkdir -p "$licences"
-  cp CREDITS.md src/Game/resources/Fonts/OFL.txt "$here/THIRD-PARTY-NOTICES.txt" "$licences/"
+  cp CREDITS.md src/Game/resources/Fonts/OFL.txt "$here/THIRD-PARTY-NOTICES.txt" "$here"/licences/*.txt "$licences/"
   runtime_pack=$(ls -d "${NUGET_PACKAGES:-$HOME/.nuget/packages}/microsoft.netcore.app.runtime.$rid"/*/ 2>/dev/null | sort -V | tail -1)
   for notice in LICENSE.TXT THIRD-PARTY-NOTICES.TXT; do
     [ -n "$runtime_pack" ] && [ -f "$runtime_pack$notice" ] && cp "$runtime_pack$notice" "$licences/dotnet-$notice"
   done
-  sed -e "s/@VERSION@/$version/" -e "s/@RID@/$rid/" "$here/README.txt" > "$work/README.txt"
 
   archive_base=$out/Orbleen-$version-$rid
   case $rid in
     linux-*)
       root=$work/stage/Orbleen
-      mkdir -p "$root"
+      mkdir -p "$root/icons"
       cp -a "$app"/. "$root/"
-      cp "$here/orbleen.desktop" "$root/"
-      cp "$icon" "$root/orbleen.png"
-      mv "$licences" "$work/README.txt" "$root/"
+      cp "$here/orbleen.desktop" "$here/install.sh" "$here/uninstall.sh" "$root/"
+      cp "$here"/icons/orbleen-*.png "$root/icons/"
+      glibc=$(python3 "$here/binaries.py" glibc-minimum "$root"/*.so "$root/$name")
+      read_me linux "" | sed -e "s/@GLIBC@/$glibc/" > "$root/README.txt"
+      mv "$licences" "$root/"
       tar -C "$work/stage" -czf "$archive_base.tar.gz" Orbleen
-      echo "wrote $archive_base.tar.gz"
+      echo "wrote $archive_base.tar.gz (needs glibc $glibc)"
       ;;
     win-*)
       root=$work/stage/Orbleen
       mkdir -p "$root"
       cp -a "$app"/. "$root/"
-      mv "$licences" "$work/README.txt" "$root/"
+      read_me windows "" | sed -e 's/$/\r/' > "$root/README.txt"
+      mv "$licences" "$root/"
       rm -f "$archive_base.zip"
       (cd "$work/stage" && python3 -m zipfile -c "$archive_base.zip" Orbleen)
       echo "wrote $archive_base.zip"
@@ -75,11 +85,16 @@ for rid in "${rids[@]}"; do
       bundle=$work/stage/Orbleen.app/Contents
       mkdir -p "$bundle/MacOS" "$bundle/Resources"
       cp -a "$app"/. "$bundle/MacOS/"
-      sed -e "s/@VERSION@/$version/g" -e "s/@PACKAGE@/$package/" "$here/Info.plist" > "$bundle/Info.plist"
+      # The oldest macOS every bundled program file loads on: the bundle can promise no older one.
+      macos=$(python3 "$here/binaries.py" macos-minimum "$bundle"/MacOS/*)
+      machine=$([ "$rid" = osx-arm64 ] && echo "a Mac with Apple silicon (M1 and later)" || echo "a Mac with an Intel processor")
+      sed -e "s/@VERSION@/$version/g" -e "s/@PACKAGE@/$package/" -e "s/@MACOS@/$macos/" "$here/Info.plist" > "$bundle/Info.plist"
       python3 "$here/make_icns.py" "$icon" "$bundle/Resources/Orbleen.icns"
-      mv "$licences" "$work/README.txt" "$work/stage/"
-      tar -C "$work/stage" -czf "$archive_base.tar.gz" Orbleen.app LICENSES README.txt
-      echo "wrote $archive_base.tar.gz"
+      read_me macos " beside this read-me, in Orbleen.app/Contents/Resources" \
+        | sed -e "s/@MACOS@/$macos/" -e "s/@MACHINE@/$machine/" > "$bundle/Resources/README.txt"
+      mv "$licences" "$bundle/Resources/"
+      tar -C "$work/stage" -czf "$archive_base.tar.gz" Orbleen.app
+      echo "wrote $archive_base.tar.gz (needs macOS $macos)"
       ;;
   esac
   rm -rf "$work"

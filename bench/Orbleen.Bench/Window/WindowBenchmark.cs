@@ -7,7 +7,10 @@ namespace Orbleen.Bench.Window;
 /// What a player feels, measured on real windows under our own Xvfb (software GL), each figure as a ratio against a
 /// bare Raylib-cs window of the same size run side by side, alternating, in the same run:
 /// the first frame (median of five starts each), the long frames (over 50 ms) of the start-up and of a minute of
-/// autoplay, the time until the first screen takes a click, and the CPU at an idle dialog and in play.
+/// autoplay, the time until the first screen takes a click, and the CPU at an idle dialog and in play, all with
+/// frames shown on the game's own beat (<c>--frame-rate 30</c>); then the smooth frames at 60 a second: the frames
+/// shown, the CPU against a bare window drawing a picture 60 times a second, and whether the same seed and number
+/// of the game's frames end with the same files at 30 and at 60.
 /// Every game run starts from a fresh data folder (a first start: the theme choice is the first screen). Both
 /// programs are published for the run as a player gets them (<see cref="Programs"/>).
 /// </summary>
@@ -26,6 +29,10 @@ public sealed partial class WindowBenchmark : IBenchmark
     private static readonly TimeSpan _idleSpan = TimeSpan.FromSeconds(8);
     private static readonly TimeSpan _playSpan = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan _barePlaySpan = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan _logicRunTimeout = TimeSpan.FromSeconds(180);
+    private const int SmoothRate = 60;
+    private const int LogicFrames = 1800;
+    private static readonly string[] _onGameBeat = ["--frame-rate", "30"];
     private XvfbServer? _display;
     private TextWriter? _output;
 
@@ -81,13 +88,17 @@ public sealed partial class WindowBenchmark : IBenchmark
         {
             MeasurePlay(programs, bareSize, output);
         }
+        if (parts.Contains("smooth"))
+        {
+            MeasureSmooth(programs, bareSize, output);
+        }
     }
 
-    // All three parts, or those named in ORBLEEN_BENCH_PARTS (start, idle, play; comma-separated), for a quicker run.
+    // All four parts, or those named in ORBLEEN_BENCH_PARTS (start, idle, play, smooth; comma-separated), for a quicker run.
     private static HashSet<string> Parts() =>
         Environment.GetEnvironmentVariable("ORBLEEN_BENCH_PARTS") is { Length: > 0 } named
             ? [.. named.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)]
-            : ["start", "idle", "play"];
+            : ["start", "idle", "play", "smooth"];
 
     private void MeasureStart(Programs programs, string[] bareSize, TextWriter output)
     {
@@ -105,7 +116,7 @@ public sealed partial class WindowBenchmark : IBenchmark
                 bareFirst.Add(bare.WaitForLine("frame 1 ", _startTimeout) ?? double.NaN);
                 bare.WaitForExit(TimeSpan.FromSeconds(10));
             }
-            using var game = new WindowProcess(Display(), programs.Game, ["--seed", "1"], withDataFolder: true);
+            using var game = new WindowProcess(Display(), programs.Game, ["--seed", "1", .. _onGameBeat], withDataFolder: true);
             var open = game.WaitForLine(InputOpen, _startTimeout) ?? double.NaN;
             Thread.Sleep(200);
             var frames = game.Frames();
@@ -136,7 +147,7 @@ public sealed partial class WindowBenchmark : IBenchmark
         var idleBare = new List<double>();
         for (var i = 0; i < IdleRounds; i++)
         {
-            using (var game = new WindowProcess(Display(), programs.Game, ["--seed", "1"], withDataFolder: true))
+            using (var game = new WindowProcess(Display(), programs.Game, ["--seed", "1", .. _onGameBeat], withDataFolder: true))
             {
                 game.WaitForLine(InputOpen, _startTimeout);
                 Thread.Sleep(_settle);
@@ -159,7 +170,7 @@ public sealed partial class WindowBenchmark : IBenchmark
         int playLong;
         string playLongAt;
         double playLongest;
-        using (var game = new WindowProcess(Display(), programs.Game, ["--seed", "1", "--autoplay"], withDataFolder: true))
+        using (var game = new WindowProcess(Display(), programs.Game, ["--seed", "1", "--autoplay", .. _onGameBeat], withDataFolder: true))
         {
             var open = game.WaitForLine(InputOpen, _startTimeout) ?? double.NaN;
             playGame = game.MeasureCores(_playSpan, output);
@@ -184,10 +195,53 @@ public sealed partial class WindowBenchmark : IBenchmark
         output.WriteLine("play_long_frames_at_s " + playLongAt);
     }
 
-    // The bare loop's cores, and its frames over 50 ms in the span (what the machine itself drops).
-    private (double Cores, int LongFrames) MeasureBareDraw(Programs programs, string[] bareSize, TextWriter output)
+    // A minute of autoplay at 60 frames a second between two bare windows drawing at 60, then the same game's frames
+    // at 30 and at 60 from the same seed.
+    private void MeasureSmooth(Programs programs, string[] bareSize, TextWriter output)
     {
-        using var bare = new WindowProcess(Display(), programs.Bare, ["draw", .. bareSize, "600", programs.Picture], withDataFolder: false);
+        var bare = new List<(double Cores, int LongFrames)> { MeasureBareDraw(programs, bareSize, output, SmoothRate) };
+        double cores;
+        double shownPerSecond;
+        using (var game = new WindowProcess(Display(), programs.Game, ["--seed", "1", "--autoplay", "--frame-rate", "60"], withDataFolder: true))
+        {
+            game.WaitForLine(InputOpen, _startTimeout);
+            var from = game.Seconds;
+            cores = game.MeasureCores(_playSpan, output);
+            var to = game.Seconds;
+            var shown = game.Frames().Where(f => f.ArrivedSeconds > from && f.ArrivedSeconds <= to).ToList();
+            shownPerSecond = shown.Count < 2 ? double.NaN : (shown.Count - 1) / (shown[^1].ArrivedSeconds - shown[0].ArrivedSeconds);
+        }
+        bare.Add(MeasureBareDraw(programs, bareSize, output, SmoothRate));
+        output.WriteLine("smooth_shown_fps " + F(shownPerSecond));
+        output.WriteLine("smooth_play_cpu_ratio " + F(cores / bare.Average(b => b.Cores)));
+        output.WriteLine("smooth_play_cpu_game_cores " + F(cores));
+        output.WriteLine("smooth_play_cpu_bare_draw_cores " + F(bare.Average(b => b.Cores)));
+        var at30 = EndingFiles(programs, "30", output);
+        var at60 = EndingFiles(programs, "60", output);
+        output.WriteLine("smooth_logic_matches " + (at30 is not null && at30 == at60 ? 1 : 0));
+        output.WriteLine("smooth_logic_frames " + LogicFrames);
+    }
+
+    // The board and the record a windowed run of LogicFrames of the game's frames ends with, or null if it did not end.
+    private string? EndingFiles(Programs programs, string frameRate, TextWriter output)
+    {
+        string[] arguments = ["--seed", "1", "--autoplay", "--frames", LogicFrames.ToString(CultureInfo.InvariantCulture), "--frame-rate", frameRate];
+        using var game = new WindowProcess(Display(), programs.Game, arguments, withDataFolder: true);
+        game.WaitForExit(_logicRunTimeout);
+        if (!game.HasExited)
+        {
+            output.WriteLine($"# the run at {frameRate} did not end within {_logicRunTimeout.TotalSeconds} s");
+            return null;
+        }
+        string Read(string name) => Path.Combine(game.DataFolder!, name) is var path && File.Exists(path) ? File.ReadAllText(path) : "(none)";
+        return Read("map.txt") + "\n" + Read("user.data");
+    }
+
+    // The bare loop's cores, and its frames over 50 ms in the span (what the machine itself drops).
+    private (double Cores, int LongFrames) MeasureBareDraw(Programs programs, string[] bareSize, TextWriter output, int framesPerSecond = 30)
+    {
+        string[] arguments = ["draw", .. bareSize, "600", programs.Picture, framesPerSecond.ToString(CultureInfo.InvariantCulture)];
+        using var bare = new WindowProcess(Display(), programs.Bare, arguments, withDataFolder: false);
         Thread.Sleep(_settle);
         var from = bare.Seconds;
         var cores = bare.MeasureCores(_barePlaySpan, output);

@@ -59,6 +59,9 @@ public sealed class WindowProcess : IDisposable
     /// <summary>The program's process id.</summary>
     public int Id => _process.Id;
 
+    /// <summary>The program's fresh data folder, when it was given one.</summary>
+    public string? DataFolder => _dataFolder;
+
     /// <summary>Seconds since the program was started.</summary>
     public double Seconds => _sinceStart.Elapsed.TotalSeconds;
 

@@ -55,6 +55,8 @@ internal sealed class RaylibMusicVoice : RaylibVoice
 
     protected override void ApplyVolume(float volume) => SetMusicVolume(_music, volume);
 
+    protected override void ApplyPitch(float pitch) => SetMusicPitch(_music, pitch);
+
     protected override void Release()
     {
         StopMusicStream(_music);

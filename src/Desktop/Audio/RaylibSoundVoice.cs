@@ -56,6 +56,8 @@ internal sealed class RaylibSoundVoice(RaylibAudioBackend backend, Sound alias, 
 
     protected override void ApplyVolume(float volume) => SetSoundVolume(alias, volume);
 
+    protected override void ApplyPitch(float pitch) => SetSoundPitch(alias, pitch);
+
     protected override void Release()
     {
         Halt();

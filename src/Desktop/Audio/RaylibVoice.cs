@@ -10,6 +10,7 @@ internal abstract class RaylibVoice(RaylibAudioBackend backend) : IAudioVoice
 {
     private bool _loop;
     private float _volume = 1f;
+    private float _pitch = 1f;
     private bool _held;
 
     protected bool IsReleased { get; private set; }
@@ -45,6 +46,19 @@ internal abstract class RaylibVoice(RaylibAudioBackend backend) : IAudioVoice
     }
 
     /// <summary>Whether Raylib is playing it now (false while held).</summary>
+    public float Pitch
+    {
+        get => _pitch;
+        set
+        {
+            _pitch = value;
+            if (!IsReleased)
+            {
+                ApplyPitch(value);
+            }
+        }
+    }
+
     protected abstract bool IsSounding { get; }
 
     protected abstract float Position { get; }
@@ -119,6 +133,8 @@ internal abstract class RaylibVoice(RaylibAudioBackend backend) : IAudioVoice
     protected abstract void ApplyLoop(bool loop);
 
     protected abstract void ApplyVolume(float volume);
+
+    protected abstract void ApplyPitch(float pitch);
 
     protected abstract void Release();
 }

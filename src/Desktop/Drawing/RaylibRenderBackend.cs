@@ -38,6 +38,7 @@ public sealed class RaylibRenderBackend(GameView view, TextureCache textures, Te
             // The kept layer may hold such a picture too.
             _still.Forget();
         }
+        FollowBottomPicture(list);
         var (kept, redraw) = _still.Plan(list);
         var above = list.FirstShown + kept;
         if (kept > 0 && (view.Layer.Fit(view.Width, view.Height, GameView.LayerName) || redraw))
@@ -71,6 +72,18 @@ public sealed class RaylibRenderBackend(GameView view, TextureCache textures, Te
         {
             view.EndDraw();
         }
+    }
+
+    // The picture that covers the view at its bottom (the board's background) is what the window shows beside it.
+    private void FollowBottomPicture(RenderList list)
+    {
+        if (list.CoversView && list.Count > 0 && list[list.FirstShown] is { Texture: { } picture } bottom
+            && textures.Get(picture) is { } texture)
+        {
+            view.Surround.Follow(texture, SourceOf(in bottom, texture));
+            return;
+        }
+        view.Surround.Follow(null, default);
     }
 
     private void DrawItems(RenderList list, int from, int to)

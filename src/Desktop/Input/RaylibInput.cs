@@ -7,7 +7,7 @@ using static Raylib_cs.Raylib;
 namespace Orbleen.Desktop.Input;
 
 /// <summary>
-/// Reads the mouse and the keyboard after every poll of the window's events and hands what happened to the
+/// Reads the mouse, the keyboard and the gamepad after every poll of the window's events and hands what happened to the
 /// engine's input queue. The left button comes from the platform's own events where it has them
 /// (<see cref="NativePointer"/>), otherwise from Raylib's button state. Raylib forgets pressed keys at each poll,
 /// so every poll must be followed by <see cref="Sample"/>; <see cref="Flush"/> goes before each frame.
@@ -16,6 +16,7 @@ public sealed class RaylibInput : IDisposable
 {
     private readonly InputQueue _queue;
     private readonly PointerTracker _pointer;
+    private readonly PadReader _pad;
     private INativePointer? _native;
     private readonly List<(KeyboardKey Raylib, Key Key)> _held = [];
     private GameView? _view;
@@ -24,6 +25,7 @@ public sealed class RaylibInput : IDisposable
     {
         _queue = queue;
         _pointer = new PointerTracker(queue.EnqueuePointer);
+        _pad = new PadReader(queue, new RaylibGamepads());
     }
 
     /// <summary>From now on the button comes from these platform events (owned from here on); null goes back to
@@ -65,6 +67,7 @@ public sealed class RaylibInput : IDisposable
                 _held.RemoveAt(i);
             }
         }
+        _pad.Sample();
         if (_native is not null)
         {
             _native.Drain(OnNative);
@@ -123,6 +126,7 @@ public sealed class RaylibInput : IDisposable
         KeyboardKey.A => Key.A,
         KeyboardKey.D => Key.D,
         KeyboardKey.M => Key.M,
+        KeyboardKey.P => Key.P,
         KeyboardKey.Space => Key.Space,
         KeyboardKey.Left => Key.Left,
         KeyboardKey.Right => Key.Right,

@@ -15,7 +15,6 @@ public sealed class GameView : IDisposable
     /// <summary>Names <see cref="Layer"/> in the error when the driver cannot make it.</summary>
     public const string LayerName = "layer of the game view";
 
-    private static readonly Color _barColour = new(0, 0, 0, 255);
     private readonly OffscreenPicture _picture = new();
     private bool _exact;
     private bool _fillsWindow;
@@ -33,6 +32,9 @@ public sealed class GameView : IDisposable
     public int Height { get; private set; }
 
     public RenderTexture2D Target => _picture.Target;
+
+    /// <summary>What fills the window beside the view: the picture at the view's bottom, blurred and dimmed.</summary>
+    public ViewSurround Surround { get; } = new();
 
     /// <summary>A picture for the bottom of the view's frames that stays the same, made at the view's size by the drawing that uses it.</summary>
     public OffscreenPicture Layer { get; } = new();
@@ -121,7 +123,7 @@ public sealed class GameView : IDisposable
         return true;
     }
 
-    /// <summary>Shows the view in the window between black bars.</summary>
+    /// <summary>Shows the view in the window, the space beside it filled by <see cref="Surround"/>.</summary>
     public void Present()
     {
         _shownOnce = true;
@@ -131,8 +133,12 @@ public sealed class GameView : IDisposable
             EndDrawing();
             return;
         }
+        if (!_fillsWindow)
+        {
+            Surround.Prepare();
+        }
         BeginDrawing();
-        ClearBackground(_barColour);
+        Surround.Draw(Box, GetScreenWidth(), GetScreenHeight());
         if (_picture.IsMade)
         {
             // The view is opaque.
@@ -154,6 +160,7 @@ public sealed class GameView : IDisposable
 
     public void Dispose()
     {
+        Surround.Dispose();
         Layer.Dispose();
         _picture.Dispose();
     }

@@ -15,6 +15,7 @@ public sealed class AudioSource : Component
     private bool _loop;
     private bool _mute;
     private float _volume = 1f;
+    private float _pitch = 1f;
 
     public AudioClip? Clip
     {
@@ -68,6 +69,21 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>Playback speed and pitch, from a quarter to four times as recorded; other values are clamped,
+    /// anything not a number is 1. Holds for the next plays too.</summary>
+    public float Pitch
+    {
+        get => _pitch;
+        set
+        {
+            _pitch = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 4f) : 1f;
+            if (_voice is not null)
+            {
+                _voice.Pitch = _pitch;
+            }
+        }
+    }
+
     private float HeardVolume => _mute ? 0f : _volume;
 
     public bool IsPlaying => _voice?.IsPlaying ?? false;
@@ -103,6 +119,7 @@ public sealed class AudioSource : Component
         var voice = Host.Audio.CreateVoice(_clip);
         voice.Loop = _loop;
         voice.Volume = HeardVolume;
+        voice.Pitch = _pitch;
         return voice;
     }
 

@@ -16,6 +16,9 @@ public interface IAudioVoice : IDisposable
     /// <summary>Loudness from 0 (silent, still playing) to 1.</summary>
     float Volume { get; set; }
 
+    /// <summary>Playback speed and pitch together: 1 as recorded, 2 an octave up and twice as fast.</summary>
+    float Pitch { get; set; }
+
     /// <summary>Plays from the start; a voice that is playing starts over.</summary>
     void Play();
 

@@ -38,6 +38,9 @@ public sealed class NullAudioVoice(float length, Func<double> now) : IAudioVoice
 
     public float Volume { get; set; } = 1f;
 
+    /// <summary>Kept as set; the silent clip keeps its own length.</summary>
+    public float Pitch { get; set; } = 1f;
+
     public void Play() => _startedAt = now();
 
     public void Stop() => _startedAt = null;

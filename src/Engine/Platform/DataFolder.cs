@@ -43,7 +43,7 @@ public static class DataFolder
     /// <summary>Chooses the folder: an explicit path wins, then the environment variable, then the OS default.</summary>
     public static void Configure(string? explicitPath) => _path = Choose(explicitPath);
 
-    public static string Combine(string fileName) => Path + "/" + fileName;
+    public static string Combine(string fileName) => System.IO.Path.Join(Path, fileName);
 
     /// <summary>Creates the folder now, so a start-up can refuse one that cannot be used (a file stands there,
     /// no permission, a path too long for the files in it) with a clear message instead of failing at its first write.</summary>

@@ -12,9 +12,6 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "orbleen.lock";
 
-    // flock's answer when another process holds the lock.
-    private const int WouldBlock = 11;
-
     private readonly SafeFileHandle? _folder;
     private readonly FileStream? _file;
 
@@ -103,7 +100,7 @@ public sealed class DataFolderLock : IDisposable
             file = new FileStream(path, mode, access, FileShare.None);
             return Outcome.Locked;
         }
-        catch (IOException e) when (e.HResult == WouldBlock)
+        catch (IOException e) when (e.HResult == FolderLock.WouldBlock)
         {
             return Outcome.Taken;
         }

@@ -4,7 +4,7 @@ namespace Orbleen.Engine.Platform;
 /// Appends log lines to a file, flushed line by line so a crash loses nothing. The file stays readable (and
 /// writable) by others while open, so a test or a second look in an editor can follow it. Only a regular file is
 /// opened, never through a link (symbolic or hard); past <see cref="MaxBytes"/> it becomes the one old generation (NAME.1) and a new
-/// file begins. A file that cannot be written any more (a full disk) is given up with one warning on the other
+/// file begins, with the run's first lines carried over. A file that cannot be written any more (a full disk) is given up with one warning on the other
 /// sinks: logging never ends the program.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
@@ -15,8 +15,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly object _lock = new();
     private readonly string _path;
     private readonly long _maxBytes;
+    private readonly List<string> _firstLines = [];
     private StreamWriter? _writer;
     private long _length;
+    private long _firstLinesBytes;
+    private bool _hasAllFirstLines;
 
     /// <summary>Throws <see cref="IOException"/> when the path is a link, a directory, a pipe or a device, or a
     /// file with another name.</summary>
@@ -61,9 +64,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 {
                     Rotate();
                 }
-                _writer.WriteLine(line);
-                _writer.Flush();
-                _length += bytes;
+                Append(line, bytes);
+                KeepAmongFirstLines(line, bytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
@@ -92,12 +94,43 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _writer = new StreamWriter(stream, AtomicFile.Utf8NoBom);
     }
 
+    private void Append(string line, int bytes)
+    {
+        _writer!.WriteLine(line);
+        _writer.Flush();
+        _length += bytes;
+    }
+
+    private void KeepAmongFirstLines(string line, int bytes)
+    {
+        if (_hasAllFirstLines || _firstLinesBytes + bytes > _maxBytes / 32)
+        {
+            _hasAllFirstLines = true;
+            return;
+        }
+        _firstLines.Add(line);
+        _firstLinesBytes += bytes;
+    }
+
+    // A new generation begins with the run's first lines (its start-up and configuration), so they are found
+    // however long the run goes on.
     private void Rotate()
     {
         _writer?.Dispose();
         _writer = null;
         MoveToOldGeneration();
         Open();
+        if (_firstLines.Count == 0)
+        {
+            return;
+        }
+        var lines = _firstLines
+            .Prepend(TextLogSink.Format(LogLevel.Info, "log: continued from " + Path.GetFileName(OldGeneration(_path)) + "; the first lines of this run follow"))
+            .Append(TextLogSink.Format(LogLevel.Info, "log: end of the first lines of this run"));
+        foreach (var line in lines)
+        {
+            Append(line, AtomicFile.Utf8NoBom.GetByteCount(line) + 1);
+        }
     }
 
     private void MoveToOldGeneration() => File.Move(_path, OldGeneration(_path), overwrite: true);

@@ -12,6 +12,11 @@ internal static class FolderLock
     private const int LockExclusive = 2;
     private const int LockNonBlocking = 4;
 
+    /// <summary>flock's answer (EWOULDBLOCK) when another process holds the lock, also for a file's lock.</summary>
+    public static int WouldBlock => OperatingSystem.IsMacOS() ? 35 : 11;
+
+    private static int CloseOnExec => OperatingSystem.IsMacOS() ? 0x1000000 : 0x80000;
+
     /// <summary>The held lock, or null: when another process holds it (<paramref name="isTaken"/>), or when the
     /// platform or the file system has no such lock.</summary>
     public static SafeFileHandle? TryTake(string folder, out bool isTaken)
@@ -22,7 +27,7 @@ internal static class FolderLock
             return null;
         }
         // Not inherited by a program the game starts (a browser), which would keep the folder locked after the game.
-        var descriptor = Open(folder, OperatingSystem.IsMacOS() ? 0x1000000 : 0x80000);
+        var descriptor = Open(folder, CloseOnExec);
         if (descriptor < 0)
         {
             return null;
@@ -32,7 +37,7 @@ internal static class FolderLock
         {
             return handle;
         }
-        isTaken = Marshal.GetLastPInvokeError() == (OperatingSystem.IsMacOS() ? 35 : 11);
+        isTaken = Marshal.GetLastPInvokeError() == WouldBlock;
         handle.Dispose();
         return null;
     }

@@ -9,10 +9,15 @@ namespace Orbleen.Engine.Platform;
 /// </summary>
 public sealed class WebRequestOperation : IPendingOperation
 {
+    /// <summary>Redirects followed for one request at most, as many as the platform's client would.</summary>
+    public const int MaxRedirects = 50;
+
+    // Redirects are followed here, on the address's own host only.
     private static readonly HttpClient _client = new(new SocketsHttpHandler
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         AutomaticDecompression = DecompressionMethods.All,
+        AllowAutoRedirect = false,
     })
     {
         // Each request has its own limit.
@@ -86,12 +91,29 @@ public sealed class WebRequestOperation : IPendingOperation
         }
         try
         {
-            using var request = BuildRequest(plan);
-            using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, _cancel.Token);
-            var bytes = await ReadBodyAsync(response.Content, plan.MaxResponseBytes, _cancel.Token);
-            TryPublish(bytes is null
-                ? new Outcome((int)response.StatusCode, "", ResponseTooLarge(plan.MaxResponseBytes), IsNetworkError: false)
-                : FromResponse(response, bytes));
+            var hop = new Hop(plan.Uri, plan.Method, plan.Body);
+            for (var redirects = 0; ; redirects++)
+            {
+                using var request = BuildRequest(plan, hop);
+                using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, _cancel.Token);
+                if (RedirectTarget(response, hop.Uri) is not { } target)
+                {
+                    var bytes = await ReadBodyAsync(response.Content, plan.MaxResponseBytes, _cancel.Token);
+                    TryPublish(bytes is null
+                        ? new Outcome((int)response.StatusCode, "", ResponseTooLarge(plan.MaxResponseBytes), IsNetworkError: false)
+                        : FromResponse(response, bytes));
+                    return;
+                }
+                var refusal = !string.Equals(target.IdnHost, hop.Uri.IdnHost, StringComparison.OrdinalIgnoreCase) ? "Redirect to another host refused"
+                    : redirects == MaxRedirects ? "Too many redirects"
+                    : null;
+                if (refusal is not null)
+                {
+                    TryPublish(new Outcome((int)response.StatusCode, "", $"{refusal} ({(int)response.StatusCode} {response.ReasonPhrase})".TrimEnd(), IsNetworkError: false));
+                    return;
+                }
+                hop = hop.To(target, (int)response.StatusCode);
+            }
         }
         catch (OperationCanceledException)
         {
@@ -138,9 +160,23 @@ public sealed class WebRequestOperation : IPendingOperation
         return body.ToArray();
     }
 
-    private static HttpRequestMessage BuildRequest(Plan plan)
+    /// <summary>
+    /// Where a redirect leads, or nothing for a response that is not one (or leads where the platform's client would
+    /// not go either: to another scheme than http and https, or from https to http).
+    /// </summary>
+    private static Uri? RedirectTarget(HttpResponseMessage response, Uri from)
     {
-        var (uri, method, body, contentType, headers) = (plan.Uri, plan.Method, plan.Body, plan.ContentType, plan.Headers);
+        if ((int)response.StatusCode is not (300 or 301 or 302 or 303 or 307 or 308) || response.Headers.Location is not { } location)
+        {
+            return null;
+        }
+        var target = location.IsAbsoluteUri ? location : new Uri(from, location);
+        return target.Scheme is "http" or "https" && !(from.Scheme == "https" && target.Scheme == "http") ? target : null;
+    }
+
+    private static HttpRequestMessage BuildRequest(Plan plan, Hop hop)
+    {
+        var (uri, method, body, contentType, headers) = (hop.Uri, hop.Method, hop.Body, plan.ContentType, plan.Headers);
         var request = new HttpRequestMessage(new HttpMethod(method), uri);
         request.Headers.ExpectContinue = false;
         request.Headers.TransferEncodingChunked = false;
@@ -195,4 +231,14 @@ public sealed class WebRequestOperation : IPendingOperation
         Uri Uri, string Method, byte[]? Body, string? ContentType, KeyValuePair<string, string>[] Headers, int TimeoutSeconds, long MaxResponseBytes);
 
     private sealed record Outcome(long ResponseCode, string Text, string? Error, bool IsNetworkError);
+
+    /// <summary>One request of the way to the answer: the address, and the verb and body that go there.</summary>
+    private sealed record Hop(Uri Uri, string Method, byte[]? Body)
+    {
+        /// <summary>The next request after a redirect: a 303, and a 301 or 302 after a POST, go on as a GET without the body, as browsers do.</summary>
+        public Hop To(Uri target, int status) =>
+            (status == 303 && Method != "HEAD") || (status is 300 or 301 or 302 && Method == "POST")
+                ? new Hop(target, "GET", null)
+                : this with { Uri = target };
+    }
 }

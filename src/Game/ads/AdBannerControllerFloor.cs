@@ -1,11 +1,12 @@
 using System.Text.Json.Nodes;
 using Orbleen.Engine.Timing;
+using Orbleen.Runtime;
 
 namespace Orbleen.Ads;
 
 /// <summary>
 /// A waterfall of banners: all keep loading, and a show puts up the first one, in configuration order, that is
-/// ready. Members that failed load again at show requests, less often the longer they keep failing.
+/// ready. Members that failed load again, less often the longer they keep failing.
 /// </summary>
 public sealed class AdBannerControllerFloor : IAdBannerController, IAdListener
 {
@@ -13,6 +14,7 @@ public sealed class AdBannerControllerFloor : IAdBannerController, IAdListener
     private readonly List<AdLoadRetry> _retries;
     private IAdListener? _listener;
     private IAdBannerController? _curShowController;
+    private float _nextLook = float.PositiveInfinity;
 
     internal AdBannerControllerFloor(List<IAdBannerController> controllers)
     {
@@ -34,7 +36,11 @@ public sealed class AdBannerControllerFloor : IAdBannerController, IAdListener
 
     public void SetListener(IAdListener listener) => _listener = listener;
 
-    public void LoadBanner() => _controllers.ForEach(controller => controller.LoadBanner());
+    public void LoadBanner()
+    {
+        _controllers.ForEach(controller => controller.LoadBanner());
+        RetryFailedMembers();
+    }
 
     public bool IsAdReady() => selectReadyFloor() is not null;
 
@@ -49,7 +55,7 @@ public sealed class AdBannerControllerFloor : IAdBannerController, IAdListener
         }
         _curShowController = ready;
         ready?.ShowBanner();
-        RetryFailedMembers(ready);
+        RetryFailedMembers();
     }
 
     public void HideBanner()
@@ -71,23 +77,52 @@ public sealed class AdBannerControllerFloor : IAdBannerController, IAdListener
 
     public void OnAdFinished() => _listener?.OnAdFinished();
 
-    private void RetryFailedMembers(IAdBannerController? shown)
+    /// <summary>
+    /// Loads again the failed members whose wait is over. While a member has no ad, the floor looks again when the
+    /// next retry is due, and at least every <see cref="AdLoadRetry.FirstWait"/> (a load under way may fail), on a
+    /// delayed call of the ad manager, so it ends with it.
+    /// </summary>
+    private void RetryFailedMembers()
     {
-        var now = Time.RealTimeSinceStart;
+        var now = Time.GameTime;
+        var next = float.PositiveInfinity;
         for (var i = 0; i < _controllers.Count; i++)
         {
             var member = _controllers[i];
-            if (member != shown && member.IsAdFailed())
+            if (member.IsAdFailed())
             {
                 if (_retries[i].TakeDue(now))
                 {
                     member.LoadBanner();
                 }
+                next = MathF.Min(next, _retries[i].DueAt ?? now + AdLoadRetry.FirstWait);
             }
-            else if (member == shown || member.IsAdReady())
+            else if (member.IsAdReady())
             {
-                _retries[i].Loaded();
+                _retries[i].StartOver();
+            }
+            else
+            {
+                next = MathF.Min(next, now + AdLoadRetry.FirstWait);
             }
         }
+        LookAgainAt(next, now);
+    }
+
+    private void LookAgainAt(float time, float now)
+    {
+        if (time >= _nextLook || AdManager.Instance is not { } owner)
+        {
+            return;
+        }
+        _nextLook = time;
+        owner.Delay(time - now, () =>
+        {
+            if (_nextLook == time)
+            {
+                _nextLook = float.PositiveInfinity;
+            }
+            RetryFailedMembers();
+        });
     }
 }

@@ -1,36 +1,42 @@
 namespace Orbleen.Ads;
 
 /// <summary>
-/// When a floor loads a failed member again: at the first request that finds it failed, then only once a wait
-/// has passed that doubles with every retry (from <see cref="FirstWait"/> up to <see cref="LongestWait"/>), so a
-/// dead unit is not asked at every request. A member seen with an ad starts over.
+/// When a floor loads a failed member again: a wait after it is seen failed, doubling with every retry that fails
+/// too (from <see cref="FirstWait"/> up to <see cref="LongestWait"/> game seconds), so a dead unit is asked less and
+/// less often but never given up. A member seen with an ad starts over.
 /// </summary>
 internal sealed class AdLoadRetry
 {
-    /// <summary>Seconds of real time after the first retry before the second.</summary>
     public const float FirstWait = 15f;
 
-    /// <summary>The wait stops doubling here.</summary>
     public const float LongestWait = 300f;
 
     private float _wait;
-    private float _dueAt = float.NegativeInfinity;
+    private float? _dueAt;
 
-    /// <summary>True when a retry is due at <paramref name="now"/>; the next one is then due a longer wait later.</summary>
+    /// <summary>When the member is to load again; nothing while no retry is planned.</summary>
+    public float? DueAt => _dueAt;
+
+    /// <summary>The member is failed at <paramref name="now"/>: true when its retry is due, otherwise one is planned.</summary>
     public bool TakeDue(float now)
     {
-        if (now < _dueAt)
+        if (_dueAt is not { } due)
+        {
+            _wait = _wait == 0f ? FirstWait : MathF.Min(_wait * 2f, LongestWait);
+            _dueAt = now + _wait;
+            return false;
+        }
+        if (now < due)
         {
             return false;
         }
-        _wait = _wait == 0f ? FirstWait : MathF.Min(_wait * 2f, LongestWait);
-        _dueAt = now + _wait;
+        _dueAt = null;
         return true;
     }
 
-    public void Loaded()
+    public void StartOver()
     {
         _wait = 0f;
-        _dueAt = float.NegativeInfinity;
+        _dueAt = null;
     }
 }

@@ -22,6 +22,12 @@ public sealed class BannerRoom : Component
     /// <summary>Screen pixels at the bottom kept free for the banner now.</summary>
     public float Inset => _inset;
 
+    /// <summary>The share of the view's width the board takes now: 1 without a banner, less while one shows and
+    /// the camera takes in a taller piece of the world.</summary>
+    public static float BoardShare => Screen.Height > 0 ? 1f - InsetFor(Screen.Height) / Screen.Height : 1f;
+
+    private static float InsetFor(int height) => Math.Clamp(SandboxAdLayer.BottomInsetPixels, 0f, height / 2f);
+
     protected override void OnLateUpdate()
     {
         if (Camera.Main is not { } camera)
@@ -36,7 +42,7 @@ public sealed class BannerRoom : Component
             _inset = 0f;
         }
         var height = Screen.Height;
-        var inset = Math.Clamp(SandboxAdLayer.BottomInsetPixels, 0f, height / 2f);
+        var inset = InsetFor(height);
         if (inset == _inset && height == _screenHeight)
         {
             return;

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Security.Cryptography;
+using System.Text.Json;
 using System.Text.Json.Nodes;
+using Orbleen.Ads;
 using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Routines;
@@ -74,14 +76,14 @@ public sealed class ConfigManager : Singleton<ConfigManager>
         CurConfig = new JsonObject();
 
         Log.Info("load remote config: " + RemoteFile);
-        var remote = ParseConfig(ReadStoredDocument(), ref _configVersion);
+        var remote = ParseUnlessEmpty(ReadStoredDocument());
         if (remote is not null)
         {
             CurConfig = remote;
         }
 
         Log.Info("load local config: " + LocalFile);
-        var local = ParseConfig(FileUtils.ReadTextAsset(LocalFile), ref _configVersion);
+        var local = ParseUnlessEmpty(FileUtils.ReadTextAsset(LocalFile));
         if (local is not null)
         {
             CurConfig = local;
@@ -91,16 +93,16 @@ public sealed class ConfigManager : Singleton<ConfigManager>
         _download = StartRoutine(DownloadConfig(remoteUrl + RemotePath));
     }
 
+    // A missing file reads as empty text, which is no document rather than a broken one.
+    private JsonObject? ParseUnlessEmpty(string text) => text.Length == 0 ? null : ParseConfig(text, ref _configVersion);
+
     /// <summary>
     /// The document in <paramref name="str"/> when it decrypts to an object with the marker that allows this game
-    /// version and is not older than <paramref name="version"/>, which then takes its version; otherwise nothing.
+    /// version, is not older than <paramref name="version"/> (which then takes its version) and nests its ad floors
+    /// no deeper than allowed; otherwise nothing.
     /// </summary>
     private JsonObject? ParseConfig(string str, ref int version)
     {
-        if (str.Length == 0)
-        {
-            return null;
-        }
         if (TakeAhead(str) is not JsonObject document)
         {
             Log.Warning("config parse failed: not valid json");
@@ -111,18 +113,30 @@ public sealed class ConfigManager : Singleton<ConfigManager>
             Log.Warning("config parse failed: check field wrong");
             return null;
         }
-        var minVersion = ReadVersion(document, "minVersion");
+        if (!TryReadVersion(document, "minVersion", out var minVersion))
+        {
+            return null;
+        }
         Log.Info("config min version = " + minVersion);
         if (_gameVersion < minVersion)
         {
             Log.Warning($"config parse failed: game version {_gameVersion} < min version {minVersion}");
             return null;
         }
-        var v = ReadVersion(document, "version");
+        if (!TryReadVersion(document, "version", out var v))
+        {
+            return null;
+        }
         Log.Info("config version = " + v);
         if (v < version)
         {
             Log.Warning($"config parse failed: config version {v} < cur version {version}");
+            return null;
+        }
+        var floors = AdFloorNesting.Depth(document["ads"]);
+        if (floors > AdFloorNesting.MaxDepth)
+        {
+            Log.Warning($"config parse failed: ad floors nested {floors} deep, at most {AdFloorNesting.MaxDepth} allowed");
             return null;
         }
         version = v;
@@ -187,14 +201,24 @@ public sealed class ConfigManager : Singleton<ConfigManager>
         }
     }
 
-    /// <summary>A version number truncated toward zero; −1 when missing. Numbers beyond int saturate.</summary>
-    private static int ReadVersion(JsonObject document, string key)
+    /// <summary>
+    /// A version number truncated toward zero; −1 when missing or not a number. A number beyond int makes the
+    /// document invalid (false, with a warning): saturated, a version would win over every later document.
+    /// </summary>
+    private static bool TryReadVersion(JsonObject document, string key, out int version)
     {
-        if (!document[key].TryGetNumber(out var number))
+        version = -1;
+        if (document[key] is not JsonValue value || value.GetValueKind() != JsonValueKind.Number)
         {
-            return -1;
+            return true;
         }
-        return (int)Math.Clamp(Math.Truncate(number), int.MinValue, int.MaxValue);
+        if (value.TryGetNumber(out var number) && Math.Truncate(number) is var whole && whole >= int.MinValue && whole <= int.MaxValue)
+        {
+            version = (int)whole;
+            return true;
+        }
+        Log.Warning($"config parse failed: {key} {value.ToJsonString()} is out of range");
+        return false;
     }
 
     /// <summary>The stored download's text; empty (with a warning) when it is too large to be a document.</summary>

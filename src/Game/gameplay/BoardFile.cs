@@ -15,13 +15,11 @@ internal static class BoardFile
 {
     private const float ReferenceHalfHeight = 5f;
 
-    /// <summary>Hands the board's text, with its number of balls and its score, to the background writer.</summary>
-    public static void Write(string text, int balls, int score)
-    {
-        // Logged first: a board in the file is always one the log has named.
-        Log.Info($"board: saved {balls} balls, {score} points");
-        ThreadFileSaver.AddSaveFile(GameDefines.MapSaveFile, text);
-    }
+    /// <summary>Hands the board's text to the background writer, which names it in the log, with its number of
+    /// balls and its score, when it writes it: a save that a newer one replaced before it reached the disk goes
+    /// unnamed.</summary>
+    public static void Write(string text, int balls, int score) =>
+        ThreadFileSaver.AddSaveFile(GameDefines.MapSaveFile, text, $"board: saved {balls} balls, {score} points");
 
     /// <summary>The file's text, empty when there is none.</summary>
     public static string ReadText() =>

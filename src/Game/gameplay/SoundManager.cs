@@ -38,11 +38,13 @@ public sealed class SoundManager : ComponentBase
     /// <summary>The sound manager of the scene, or null when there is none (or it was destroyed).</summary>
     public static SoundManager? Instance => m_instance.IsAlive() ? m_instance : null;
 
-    /// <summary>Plays the effect <paramref name="name"/> from its start, when effects are on; an unknown name plays nothing.</summary>
-    public void PlaySound(string name)
+    /// <summary>Plays the effect <paramref name="name"/> from its start, when effects are on; an unknown name plays
+    /// nothing. Each effect has one voice, restarted at the <paramref name="pitch"/> given (1 as recorded).</summary>
+    public void PlaySound(string name, float pitch = 1f)
     {
         if (SoundEnabled && soundMap.TryGetValue(name, out var source))
         {
+            source.Pitch = pitch;
             source.Play();
         }
     }

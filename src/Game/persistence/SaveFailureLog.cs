@@ -38,6 +38,15 @@ public sealed class SaveFailureLog(Func<TimeSpan> now)
         }
     }
 
+    /// <summary>Whether the file's last save failed.</summary>
+    public bool IsFailing(string fileName)
+    {
+        lock (_lock)
+        {
+            return _failing.ContainsKey(fileName);
+        }
+    }
+
     public void Failed(string fileName, Exception exception)
     {
         var problem = Classify(exception);

@@ -89,7 +89,7 @@ public abstract class SettingBase<T> : SimpleJsonSerializable<T> where T : Setti
     /// </summary>
     public bool Load()
     {
-        Log.Info("load settings: " + DataFolder.Path + "/" + FILE_NAME);
+        Log.Info("load settings: " + DataFolder.Combine(FILE_NAME));
         try
         {
             var hadText = LoadFile(FILE_NAME);

@@ -16,7 +16,8 @@ public static class ThreadFileSaver
         DELETE = 1,
     }
 
-    public sealed record Task(TaskType type, string content, string fileName);
+    /// <summary>One request; <c>writtenNote</c>, when set, is logged as the write is carried out.</summary>
+    public sealed record Task(TaskType type, string content, string fileName, string? writtenNote = null);
 
     /// <summary>The worker's thread name, which also names it to the operating system.</summary>
     public const string ThreadName = "FileSaver";
@@ -32,12 +33,20 @@ public static class ThreadFileSaver
     private static readonly Dictionary<string, Task> _refused = new(StringComparer.Ordinal);
     private static string _writablePath = "";
 
+    // Files written on the caller's thread ahead of the worker (the player record). The newest text of each that
+    // the disk refused waits here, and the worker tries it before each of its own writes and after each deletion;
+    // what the worker wrote while the caller still counts it as waiting is noted, so the caller's next identical
+    // write is already done. The lock also keeps the two threads from writing such a file at once.
+    private static readonly object _aheadLock = new();
+    private static readonly Dictionary<string, Task> _aheadWaiting = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Task> _aheadWritten = new(StringComparer.Ordinal);
+
     /// <summary>Starts the worker, or restarts it: the running one finishes its task first, and whatever is
     /// still queued is run by the new one.</summary>
     public static void Init()
     {
         StopWorker();
-        _writablePath = DataFolder.Path + "/";
+        _writablePath = DataFolder.Path + Path.DirectorySeparatorChar;
         // No write runs now (the worker has stopped, the main thread is here): clear what writes cut short by a
         // crash left behind.
         AtomicFile.RemoveLeftovers(DataFolder.Path);
@@ -47,11 +56,42 @@ public static class ThreadFileSaver
         thread.Start();
     }
 
-    /// <summary>Queues the file's new content; a write or deletion of it still waiting is dropped.</summary>
-    public static void AddSaveFile(string fileName, string content) => Enqueue(new Task(TaskType.WRITE, content, fileName));
+    /// <summary>
+    /// Queues the file's new content; a write or deletion of it still waiting is dropped. <paramref name="writtenNote"/>
+    /// is logged when the writer carries this write out, so the log names each write that reaches the disk and
+    /// none that a newer request replaced.
+    /// </summary>
+    public static void AddSaveFile(string fileName, string content, string? writtenNote = null) =>
+        Enqueue(new Task(TaskType.WRITE, content, fileName, writtenNote));
 
     /// <summary>Queues the file's deletion; a write or deletion of it still waiting is dropped.</summary>
     public static void AddDeleteFile(string fileName) => Enqueue(new Task(TaskType.DELETE, "", fileName));
+
+    /// <summary>
+    /// Replaces the file on the calling thread, ahead of the worker: when the disk refuses it, the failure reaches
+    /// the caller and the text waits, and until it is written the worker tries it before each of its own writes and
+    /// after each deletion, so room freed on a full disk goes to this file first. A later call replaces the text.
+    /// </summary>
+    public static void WriteAhead(string fileName, string content)
+    {
+        lock (_aheadLock)
+        {
+            if (_aheadWritten.Remove(fileName, out var written) && written.content == content)
+            {
+                return;
+            }
+            try
+            {
+                FileUtils.WriteTextFile(fileName, content);
+                _aheadWaiting.Remove(fileName);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _aheadWaiting[fileName] = new Task(TaskType.WRITE, content, fileName);
+                throw;
+            }
+        }
+    }
 
     /// <summary>
     /// What the file will hold once the writer is done with it: true when a write or deletion of it is queued or
@@ -72,7 +112,15 @@ public static class ThreadFileSaver
                 _refused.TryGetValue(fileName, out task);
             }
             content = task?.type == TaskType.WRITE ? task.content : null;
-            return task is not null;
+            if (task is not null)
+            {
+                return true;
+            }
+        }
+        lock (_aheadLock)
+        {
+            content = _aheadWaiting.GetValueOrDefault(fileName)?.content;
+            return content is not null;
         }
     }
 
@@ -108,8 +156,9 @@ public static class ThreadFileSaver
         StopWorker();
         if (_writablePath.Length == 0)
         {
-            _writablePath = DataFolder.Path + "/";
+            _writablePath = DataFolder.Path + Path.DirectorySeparatorChar;
         }
+        WriteWaitingAhead();
         List<Task> rest;
         lock (_queue)
         {
@@ -126,6 +175,11 @@ public static class ThreadFileSaver
         lock (_queue)
         {
             _refused.Clear();
+        }
+        lock (_aheadLock)
+        {
+            _aheadWaiting.Clear();
+            _aheadWritten.Clear();
         }
     }
 
@@ -186,6 +240,29 @@ public static class ThreadFileSaver
         }
     }
 
+    // A failure leaves the text waiting for the next try and does not stop the task that asked.
+    private static void WriteWaitingAhead()
+    {
+        lock (_aheadLock)
+        {
+            foreach (var task in _aheadWaiting.Values.ToList())
+            {
+                try
+                {
+                    TaskStarting?.Invoke(task);
+                    SaveFile(task);
+                    _aheadWaiting.Remove(task.fileName);
+                    _aheadWritten[task.fileName] = task;
+                    SaveFailureLog.Shared.Succeeded(task.fileName);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    SaveFailureLog.Shared.Failed(task.fileName, e);
+                }
+            }
+        }
+    }
+
     private static void StopWorker()
     {
         var thread = _thread;
@@ -217,22 +294,37 @@ public static class ThreadFileSaver
         }
     }
 
+    // Named just before it is written, so a file on the disk is always one the log has named, even after a kill.
+    // While the file's writes fail, the failure log speaks for them instead.
+    private static void Announce(Task task)
+    {
+        if (task.writtenNote is { } note && !SaveFailureLog.Shared.IsFailing(task.fileName))
+        {
+            Log.Info(note);
+        }
+    }
+
     // A failed task is reported and set aside; the next one still runs. A disk that stays full is reported once,
     // then summed up, not logged with every save.
     private static void Run(Task task)
     {
         try
         {
-            TaskStarting?.Invoke(task);
             switch (task.type)
             {
                 case TaskType.WRITE:
+                    WriteWaitingAhead();
+                    TaskStarting?.Invoke(task);
+                    Announce(task);
                     SaveFile(task);
                     // Only a write shows that the file can be saved again; a deletion frees room but proves nothing.
                     SaveFailureLog.Shared.Succeeded(task.fileName);
                     break;
                 case TaskType.DELETE:
+                    TaskStarting?.Invoke(task);
                     DeleteFile(task);
+                    // The room it freed goes to what waits ahead of every other write.
+                    WriteWaitingAhead();
                     break;
             }
         }

@@ -16,6 +16,9 @@ public sealed class FloatingScore : Component
     private const float RiseSeconds = 0.4f;
     private const float HoldSeconds = 0.2f;
 
+    /// <summary>Seconds a label shows, from the end of its delay.</summary>
+    public const float Life = 2f * RiseSeconds + HoldSeconds;
+
     public Label? label;
 
     private float _delay;
@@ -25,7 +28,38 @@ public sealed class FloatingScore : Component
     private float _outlineAlpha = 1f;
 
     /// <summary>Seconds from the start to the end of the fade, the delay included.</summary>
-    public float Duration => _delay + 2f * RiseSeconds + HoldSeconds;
+    public float Duration => _delay + Life;
+
+    /// <summary>Where the label started, in its parent.</summary>
+    public float StartX { get; private set; }
+
+    public float StartY => _startY;
+
+    /// <summary>Seconds since the label showed; below 0 during its delay.</summary>
+    public float RiseTime => _elapsed - _delay;
+
+    public float TextWidth { get; private set; }
+
+    public float TextHeight { get; private set; }
+
+    /// <summary>How far a label has risen <paramref name="t"/> seconds after it showed.</summary>
+    public static float Raised(float t) => t <= 0f ? 0f
+        : t < RiseSeconds ? Rise * Easing.Evaluate(Ease.OutCirc, t / RiseSeconds)
+        : t < RiseSeconds + HoldSeconds ? Rise
+        : Rise + Rise * Easing.Evaluate(Ease.InCirc, MathF.Min(1f, (t - RiseSeconds - HoldSeconds) / RiseSeconds));
+
+    /// <summary>The most a label gets higher than one that showed <paramref name="lead"/> seconds after it, while both show.</summary>
+    public static float MostGain(float lead)
+    {
+        const int samples = 50;
+        var most = 0f;
+        for (var i = 0; i <= samples; i++)
+        {
+            var t = lead + (Life - lead) * i / samples;
+            most = MathF.Max(most, Raised(t) - Raised(t - lead));
+        }
+        return most;
+    }
 
     /// <summary>Takes the label's own alphas as the ones to show at; call once, before the first play.</summary>
     public void KeepLook()
@@ -33,6 +67,14 @@ public sealed class FloatingScore : Component
         if (label is not null)
         {
             (_textAlpha, _outlineAlpha) = (label.Alpha, label.OutlineColor.A);
+            var layout = label.Layout();
+            for (var i = 0; i < layout.Lines.Count; i++)
+            {
+                TextWidth = MathF.Max(TextWidth, layout.Lines[i].Width);
+            }
+            // The outline on both sides.
+            TextWidth += 2f * label.OutlineWidth;
+            TextHeight = layout.Height + 2f * label.OutlineWidth;
         }
     }
 
@@ -42,6 +84,7 @@ public sealed class FloatingScore : Component
         _delay = delay;
         _elapsed = 0f;
         _startY = y;
+        StartX = x;
         if (Node.RectTransform() is { } rect)
         {
             rect.AnchoredPosition = new System.Numerics.Vector2(x, y);
@@ -54,7 +97,7 @@ public sealed class FloatingScore : Component
     {
         _elapsed += Time.DeltaTime;
         var t = _elapsed - _delay;
-        if (t >= 2f * RiseSeconds + HoldSeconds)
+        if (t >= Life)
         {
             Node.SetActive(false);
             return;
@@ -63,19 +106,8 @@ public sealed class FloatingScore : Component
         {
             return;
         }
-        if (t < RiseSeconds)
-        {
-            Show(Rise * Easing.Evaluate(Ease.OutCirc, t / RiseSeconds), 1f);
-        }
-        else if (t < RiseSeconds + HoldSeconds)
-        {
-            Show(Rise, 1f);
-        }
-        else
-        {
-            var fall = (t - RiseSeconds - HoldSeconds) / RiseSeconds;
-            Show(Rise + Rise * Easing.Evaluate(Ease.InCirc, fall), 1f - Easing.Evaluate(Easing.Default, fall));
-        }
+        var fading = t - RiseSeconds - HoldSeconds;
+        Show(Raised(t), fading <= 0f ? 1f : 1f - Easing.Evaluate(Easing.Default, fading / RiseSeconds));
     }
 
     private void Show(float raised, float opacity)

@@ -14,6 +14,7 @@ public sealed partial class GameDialog
     public const float ComboDelay = 0.5f;
 
     private readonly Dictionary<int, List<FloatingScore>> _floatingScores = [];
+    private readonly List<FloatingScore> _floatingNow = [];
 
     /// <summary>Index of the picture for a combo, or -1 for none (a combo below 2, or no pictures).</summary>
     public static int ComboPictureIndex(int combo, int pictureCount)
@@ -48,8 +49,9 @@ public sealed partial class GameDialog
 
     /// <summary>
     /// A "+score" label that appears after <paramref name="delay"/> where the points were won, rises and fades. It is
-    /// kept below the heads-up display all the way up, and larger gains float larger and warmer. Labels are kept
-    /// per number of points and shown again, so steady play makes none.
+    /// kept below the heads-up display all the way up, above the labels still floating that it would cover
+    /// (<see cref="FloatingScoreStack"/>), and larger gains float larger and warmer. Labels are kept per number of
+    /// points and shown again, so steady play makes none.
     /// </summary>
     public void FloatScore(float delay, Vector3 screenPos, int score)
     {
@@ -67,7 +69,7 @@ public sealed partial class GameDialog
         var y = MathF.Min(local.Y, HighestFloatStart(parent) - half.Y);
         var room = parentRect.Rect.Width / 2f - half.X;
         var x = room > 0f ? Math.Clamp(local.X, -room, room) : local.X;
-        floating.Play(delay, x, y);
+        floating.Play(delay, x, FloatingScoreStack.Start(FloatingNow(floating), x, y, floating.TextWidth, floating.TextHeight, delay));
     }
 
     /// <summary>The highest start in the labels' parent from which a label's centre stays under the display.</summary>
@@ -81,6 +83,23 @@ public sealed partial class GameDialog
         hud.GetWorldCorners(corners);
         var bottom = MathF.Min(MathF.Min(corners[0].Y, corners[1].Y), MathF.Min(corners[2].Y, corners[3].Y));
         return parent.Transform.InverseTransformPoint(corners[0] with { Y = bottom }).Y - 2f * FloatingScore.Rise;
+    }
+
+    // The labels showing or about to, but the one being placed.
+    private List<FloatingScore> FloatingNow(FloatingScore placing)
+    {
+        _floatingNow.Clear();
+        foreach (var labels in _floatingScores.Values)
+        {
+            foreach (var label in labels)
+            {
+                if (label != placing && label.IsAlive() && label.Node.ActiveSelf)
+                {
+                    _floatingNow.Add(label);
+                }
+            }
+        }
+        return _floatingNow;
     }
 
     private FloatingScore? TakeFloatingScore(int score)

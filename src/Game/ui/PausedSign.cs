@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orbleen.Engine;
+using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Resources;
 using Orbleen.Engine.Scenes;
 using Orbleen.Engine.UI;
@@ -7,16 +8,23 @@ using Orbleen.Engine.UI;
 namespace Orbleen.UI;
 
 /// <summary>
-/// While the app is paused (its window minimised or left) a quiet sign over everything says so, instead of a
-/// picture that looks frozen. It sits on an always-active node, so it hears the resume too.
+/// While the app is paused (its window minimised or left, or the player's pause) a quiet sign over everything
+/// says so, instead of a picture that looks frozen; for the player's pause it also says how to resume and takes
+/// the presses that would reach the game behind it. It sits on an always-active node, so it hears the resume too.
 /// </summary>
 public sealed class PausedSign : Component
 {
     public const string SignName = "pausedSign";
     public const string TextKey = "Paused";
+    public const string HintKey = "PausedHint";
     private const string PlatePicture = "Sprites/UI/panel_dark";
 
     public Node? sign;
+
+    /// <summary>How to resume, shown for the player's pause only.</summary>
+    public Label? hint;
+
+    private Label? _title;
 
     protected override void OnCreate()
     {
@@ -26,17 +34,13 @@ public sealed class PausedSign : Component
         shade.Color = new Color(0f, 0f, 0f, 0.35f);
         shade.RaycastTarget = false;
         var plate = new Node("plate", sign);
-        plate.AddRectTransform().SizeDelta = new Vector2(640f, 200f);
+        plate.AddRectTransform().SizeDelta = new Vector2(720f, 260f);
         var plateImage = plate.AddComponent<Image>();
         plateImage.Sprite = Assets.Load<Sprite>(PlatePicture);
         plateImage.Color = new Color(1f, 1f, 1f, 0.9f);
         plateImage.RaycastTarget = false;
-        var text = new Node("text", plate);
-        text.AddRectTransform().Stretch();
-        var label = text.AddComponent<Label>();
-        label.Text = GameTexts.CurText.GetText(TextKey);
-        label.FontSize = 84f;
-        label.Color = Color.White;
+        _title = Line(plate, "text", TextKey, 84f, new Vector2(660f, 120f), 0f);
+        hint = Line(plate, "hint", HintKey, 40f, new Vector2(660f, 60f), -70f);
         sign.SetActive(false);
     }
 
@@ -51,6 +55,28 @@ public sealed class PausedSign : Component
             // In front of whatever opened since it was last shown.
             sign.SetAsLastSibling();
         }
+        var byPlayer = Host.Current?.IsPausedBy(PauseReasons.Player) ?? false;
+        hint?.Node.SetActive(byPlayer);
+        // The player's pause keeps presses from the game behind it; a full-screen ad that pauses the app takes its own.
+        sign.GetComponent<Image>()!.RaycastTarget = byPlayer;
+        if (_title?.Node.RectTransform() is { } title)
+        {
+            // With the hint, the title moves up to leave it room below.
+            title.AnchoredPosition = new Vector2(0f, byPlayer ? 30f : 0f);
+        }
         sign.SetActive(paused);
+    }
+
+    private static Label Line(Node plate, string name, string key, float size, Vector2 box, float y)
+    {
+        var rect = new Node(name, plate).AddRectTransform();
+        rect.SizeDelta = box;
+        rect.AnchoredPosition = new Vector2(0f, y);
+        var label = rect.Node.AddComponent<Label>();
+        label.Text = GameTexts.CurText.GetText(key);
+        label.FontSize = size;
+        label.Color = Color.White;
+        label.BestFit = true;
+        return label;
     }
 }

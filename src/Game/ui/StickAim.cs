@@ -7,7 +7,7 @@ namespace Orbleen.UI;
 /// <summary>
 /// The gamepad's left stick aims the waiting ball on the main game screen, while it is the top dialog and takes
 /// input. Within <see cref="DeadZone"/> of the middle nothing moves (a worn stick never quite centres); beyond
-/// it the ball glides at a speed that grows with the push and, while the stick stays pushed, rises from
+/// it the ball glides at a speed that grows with the push and, while the stick stays pushed the same way, rises from
 /// <see cref="StartSpeed"/> to <see cref="TopSpeed"/> over <see cref="RampSeconds"/>, so a small push places
 /// the ball finely and a held one crosses the box quickly. A mostly vertical push is left to the focus.
 /// </summary>
@@ -21,6 +21,7 @@ public sealed class StickAim : Component
     public GameDialog? screen;
 
     private float _heldFor;
+    private float _heldSign;
 
     /// <summary>World units per second for a push of <paramref name="push"/> (0 to 1) held for <paramref name="heldFor"/> seconds.</summary>
     public static float Speed(float push, float heldFor)
@@ -39,6 +40,12 @@ public sealed class StickAim : Component
             return;
         }
         screen.ClearFocus();
+        // Turned the other way, it starts slow again.
+        if (MathF.Sign(stick.X) != _heldSign)
+        {
+            _heldSign = MathF.Sign(stick.X);
+            _heldFor = 0f;
+        }
         _heldFor += Time.DeltaTime;
         var move = MathF.Sign(stick.X) * Speed(stick.X, _heldFor) * Time.DeltaTime;
         board.SetWaitingBallX(ball.Transform.Position.X + move);

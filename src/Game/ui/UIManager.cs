@@ -99,6 +99,10 @@ public sealed partial class UIManager : Singleton<UIManager>
         {
             Node.AddComponent<PausedSign>();
         }
+        if (Node.GetComponent<PlayerPause>() is null)
+        {
+            Node.AddComponent<PlayerPause>();
+        }
     }
 
     protected override void OnUpdate()

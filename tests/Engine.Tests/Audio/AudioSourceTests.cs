@@ -132,7 +132,7 @@ public sealed class AudioSourceTests : HostTest
     }
 
     [Fact]
-    public void Mute_loop_and_volume_reach_the_backend_voice()
+    public void Mute_loop_volume_and_pitch_reach_the_backend_voice()
     {
         var backend = new RecordingBackend();
         Host.Audio = backend;
@@ -140,10 +140,19 @@ public sealed class AudioSourceTests : HostTest
         source.Volume = 0.4f;
         source.Mute = true;
         source.Loop = true;
+        source.Pitch = 1.5f;
         source.Clip = _oneSecond;
 
         var voice = Assert.Single(backend.Voices);
-        Assert.Equal((0f, true), (voice.Volume, voice.Loop));
+        Assert.Equal((0f, true, 1.5f), (voice.Volume, voice.Loop, voice.Pitch));
+        // Replayed at other pitches, the source keeps its one voice.
+        source.Pitch = 0.9f;
+        source.Play();
+        source.Pitch = 9f;
+        Assert.Equal((4f, 4f), (source.Pitch, voice.Pitch));
+        source.Pitch = float.NaN;
+        Assert.Equal(1f, voice.Pitch);
+        Assert.Single(backend.Voices);
 
         source.Mute = false;
         Assert.Equal(0.4f, voice.Volume);
@@ -184,6 +193,8 @@ public sealed class AudioSourceTests : HostTest
         public bool Loop { get; set; }
 
         public float Volume { get; set; } = 1f;
+
+        public float Pitch { get; set; } = 1f;
 
         public void Play()
         {

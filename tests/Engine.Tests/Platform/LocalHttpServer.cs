@@ -25,6 +25,9 @@ public sealed class LocalHttpServer : IDisposable
 
     public int Port { get; }
 
+    /// <summary>A Location header for the answer to a request, or null for none.</summary>
+    public Func<HttpListenerRequest, string?> Location { get; init; } = _ => null;
+
     public string Url(string path) => "http://127.0.0.1:" + Port + path;
 
     public static int FreePort()
@@ -67,6 +70,10 @@ public sealed class LocalHttpServer : IDisposable
             var (status, body) = await _handler(context.Request, await reader.ReadToEndAsync());
             var bytes = Encoding.UTF8.GetBytes(body);
             context.Response.StatusCode = status;
+            if (Location(context.Request) is { } location)
+            {
+                context.Response.RedirectLocation = location;
+            }
             if (_chunked)
             {
                 context.Response.SendChunked = true;

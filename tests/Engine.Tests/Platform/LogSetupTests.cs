@@ -132,7 +132,7 @@ public sealed class LogSetupTests : IDisposable
         Assert.StartsWith("[info] 11999 ", ReadShared(path)[^1]);
         // The generations follow each other without a lost line.
         var last = int.Parse(ReadShared(old)[^1].Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture);
-        Assert.StartsWith("[info] " + (last + 1) + " ", ReadShared(path)[0]);
+        Assert.StartsWith("[info] " + (last + 1) + " ", AfterTheCarriedLines(ReadShared(path))[0]);
         Assert.False(File.Exists(old + ".1"));
 
         // A log already past the size at the start moves aside before the run appends to it.
@@ -143,6 +143,39 @@ public sealed class LogSetupTests : IDisposable
         Assert.Equal(["[info] fresh"], ReadShared(path));
         Assert.Equal(FileLogSink.MaxBytes + 10, new FileInfo(old).Length);
     }
+
+    [Fact]
+    public void Every_generation_of_a_long_run_begins_with_that_run_s_first_lines()
+    {
+        var path = _folder.File(LogSetup.LogFileName);
+        File.WriteAllText(path, "[info] an earlier run\n");
+        LogSetup.Configure(_folder.Path, TextWriter.Null);
+        Log.Info("Orbleen 1.0.0: data folder " + _folder.Path);
+        Log.Info("config version = 7");
+        var line = new string('x', 100);
+        // Three generations' worth: the run's first lines would be gone twice over.
+        for (var i = 0; i < 15_000; i++)
+        {
+            Log.Info(i + " " + line);
+        }
+        LogSetup.Detach();
+
+        foreach (var generation in new[] { path, FileLogSink.OldGeneration(path) })
+        {
+            var lines = ReadShared(generation);
+            Assert.Equal("[info] log: continued from player.log.1; the first lines of this run follow", lines[0]);
+            Assert.Equal("[info] Orbleen 1.0.0: data folder " + _folder.Path, lines[1]);
+            Assert.Equal("[info] config version = 7", lines[2]);
+            Assert.StartsWith("[info] 0 ", lines[3]);
+            Assert.DoesNotContain("[info] an earlier run", lines);
+            Assert.InRange(lines.Length - AfterTheCarriedLines(lines).Length, 4, 2 + (FileLogSink.MaxBytes / 32 / 100));
+            Assert.InRange(new FileInfo(generation).Length, 1, FileLogSink.MaxBytes);
+        }
+        Assert.StartsWith("[info] 14999 ", ReadShared(path)[^1]);
+    }
+
+    private static string[] AfterTheCarriedLines(string[] lines) =>
+        lines[(Array.IndexOf(lines, "[info] log: end of the first lines of this run") + 1)..];
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "link", SetLastError = true)]
     private static extern int MakeHardLink([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string existing, [System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string name);

@@ -51,6 +51,46 @@ public class WebRequestTests
         Assert.False(operation.IsNetworkError);
     }
 
+    [Theory]
+    [InlineData("/a", new[] { "POST /a body", "GET /b ", "GET /c " })]
+    [InlineData("/b", new[] { "POST /b body", "POST /c body" })]
+    public async Task Redirects_on_the_same_host_are_followed_a_302_going_on_as_a_get_and_a_307_as_it_was(string path, string[] requests)
+    {
+        var seen = new ConcurrentQueue<string>();
+        using var server = new LocalHttpServer((request, body) =>
+        {
+            seen.Enqueue(request.HttpMethod + " " + request.Url!.AbsolutePath + " " + body);
+            return Task.FromResult(request.Url.AbsolutePath switch { "/a" => (302, ""), "/b" => (307, ""), _ => (200, "done") });
+        })
+        {
+            Location = request => request.Url!.AbsolutePath switch { "/a" => "/b", "/b" => "/c", _ => null },
+        };
+        var web = new WebRequest(server.Url(path), "POST");
+        web.SetBody("body", "text/plain");
+
+        var operation = web.Send();
+        await operation.Completion.WaitAsync(_patience);
+
+        Assert.Equal((200, "done", null), (operation.ResponseCode, operation.Text, operation.Error));
+        Assert.Equal(requests, seen);
+    }
+
+    [Fact]
+    public async Task A_redirect_to_another_host_is_not_followed()
+    {
+        using var elsewhere = new LocalHttpServer((_, _) => Task.FromResult((200, "taken over")));
+        using var server = new LocalHttpServer((_, _) => Task.FromResult((302, "")))
+        {
+            Location = _ => "http://localhost:" + elsewhere.Port + "/game_config_android.txt",
+        };
+
+        var operation = new WebRequest(server.Url("/game_config_android.txt")).Send();
+        await operation.Completion.WaitAsync(_patience);
+
+        Assert.Equal("Redirect to another host refused (302 Found)", operation.Error);
+        Assert.Equal((302, "", false), (operation.ResponseCode, operation.Text, operation.IsNetworkError));
+    }
+
     [Fact]
     public async Task A_slow_server_runs_into_the_timeout()
     {

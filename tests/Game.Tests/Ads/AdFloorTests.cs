@@ -112,46 +112,43 @@ public sealed class AdFloorTests : HostFixture
         }
 
         var answers = (interstitials.IsAdReady(9), interstitials.IsAdReady(10), interstitials.IsAdFailed(), banners.IsAdReady(), banners.IsAdFailed());
-        banners.ShowBanner();
 
         Assert.Equal((false, true, false, true, false), answers);
         // Whether it is loaded, and for the two that asked it, whether the interval has passed.
         Assert.InRange(interstitial.Questions, 3, 5);
-        Assert.InRange(banner.Questions, 2, 2 + depth);
+        Assert.Equal(2, banner.Questions);
+        banner.Questions = 0;
+        banners.ShowBanner();
         Assert.True(banner.Shown);
+        Assert.InRange(banner.Questions, 1, 3 * depth);
     }
 
     [Fact]
-    public void A_banner_floor_retries_a_failed_member_at_show_requests_waiting_longer_after_each_failure()
+    public void A_banner_floor_loads_a_failed_member_again_waiting_longer_after_each_failure()
     {
         Banner failing = new() { Failed = true }, shown = new() { Ready = true };
         var floor = new AdBannerControllerFloor([failing, shown]);
+        floor.LoadBanner();
+        floor.ShowBanner();
         var loads = new List<int>();
-        void ShowAfter(float seconds)
+        foreach (var seconds in new[] { 14f, 2f, 43f, 2f, 73f, 2f })
         {
             Host.RunSeconds(seconds);
-            floor.ShowBanner();
-            loads.Add(failing.Loads);
+            loads.Add(failing.Loads - 1);
         }
 
-        ShowAfter(0f);
-        ShowAfter(1f);
-        ShowAfter(AdLoadRetry.FirstWait);
-        ShowAfter(AdLoadRetry.FirstWait);
-        ShowAfter(AdLoadRetry.FirstWait);
-        Assert.Equal([1, 1, 2, 2, 3], loads);
+        // Seen failed at 0 s: loaded again at 15 s, 15 + 15 + 30 = 60 s, 60 + 15 + 60 = 135 s.
+        Assert.Equal([0, 1, 1, 2, 2, 3], loads);
         Assert.True(shown.Shown);
 
-        // Loaded at last: the next failure is retried at once, and the waits start over.
-        failing.Failed = false;
-        failing.Ready = true;
-        ShowAfter(0f);
-        Assert.True(failing.Shown);
-        failing.Ready = false;
-        failing.Failed = true;
-        ShowAfter(0f);
-        ShowAfter(AdLoadRetry.FirstWait);
-        Assert.Equal([3, 4, 5], loads[^3..]);
+        // With an ad at last the waits start over: the next failure is retried 15 s after it is seen.
+        (failing.Failed, failing.Ready) = (false, true);
+        floor.ShowBanner();
+        Assert.Equal((true, false), (failing.Shown, shown.Shown));
+        (failing.Failed, failing.Ready) = (true, false);
+        floor.ShowBanner();
+        Host.RunSeconds(16f);
+        Assert.Equal(5, failing.Loads);
         Assert.True(shown.Shown);
     }
 }

@@ -3,6 +3,7 @@ using Orbleen.Ads;
 using Orbleen.Engine.Cameras;
 using Orbleen.Engine.Scenes;
 using Orbleen.Engine.Timing;
+using Orbleen.Engine.UI;
 using Orbleen.Events.gameEvents;
 using Orbleen.Runtime;
 using Orbleen.Sdk.Ads.Sandbox;
@@ -84,6 +85,38 @@ public sealed class AdFlowTests : AdsFixture
         Assert.InRange(inset, 100f, 200f);
         Assert.Equal(Host.ScreenHeight, camera.WorldToScreenPoint(new Vector3(0f, top, 0f)).Y, 1f);
         Assert.Equal(inset, camera.WorldToScreenPoint(new Vector3(0f, bottom, 0f)).Y, 1f);
+    }
+
+    [Fact]
+    public void While_the_banner_narrows_the_board_every_button_of_the_display_stays_over_it()
+    {
+        StartWith(2, Both);
+        WaitBothLoaded();
+        var game = Assert.IsType<GameDialog>(Manager.GetTop());
+        var camera = Camera.Main!;
+        var wall = camera.ViewportToWorldPoint(new Vector3(1f, 0.5f, 0f)).X;
+
+        Manager.PushDialog<SettingDialog>();
+        Host.Step(2);
+        Manager.GetTop()!.OnClose();
+        Host.Step(30);
+
+        Assert.InRange(SandboxAdLayer.BottomInsetPixels, 100f, 200f);
+        var boardLeft = camera.WorldToScreenPoint(new Vector3(-wall, 0f, 0f)).X;
+        var boardRight = camera.WorldToScreenPoint(new Vector3(wall, 0f, 0f)).X;
+        Assert.True(boardRight - boardLeft < Host.ScreenWidth - 50f, "the board is narrower than the view");
+        Span<Vector3> corners = stackalloc Vector3[4];
+        var buttons = game.hud!.Node.GetComponentsInChildren<Button>();
+        Assert.Equal(4, buttons.Count);
+        foreach (var button in buttons)
+        {
+            button.Node.RectTransform()!.GetWorldCorners(corners);
+            foreach (var corner in corners)
+            {
+                var x = Manager.uiCamera!.WorldToScreenPoint(corner).X;
+                Assert.InRange(x, boardLeft, boardRight);
+            }
+        }
     }
 
     [Fact]

@@ -68,6 +68,9 @@ public sealed class ConfigChoiceTests : ConfigFixture
         { "garbage", "[Warning] config parse failed: not valid json" },
         { "encrypted array", "[Warning] config parse failed: not valid json" },
         { "other passphrase", "[Warning] config parse failed: not valid json" },
+        { "version 1e300", "[Warning] config parse failed: version 1E+300 is out of range" },
+        { "min version -1e300", "[Warning] config parse failed: minVersion -1E+300 is out of range" },
+        { "floors too deep", "[Warning] config parse failed: ad floors nested 9 deep, at most 8 allowed" },
     };
 
     [Theory]
@@ -83,6 +86,9 @@ public sealed class ConfigChoiceTests : ConfigFixture
             "clear json" => """{"version":9,"ads":{}}""",
             "garbage" => "@@ not base64 @@",
             "encrypted array" => Orbleen.Persistence.EncryptHelper.Encrypt("[1,2]", keys.Passphrase),
+            "version 1e300" => ConfigDocument.Encrypt("""{"version":1e300,"minVersion":1,"ads":{}}""", keys),
+            "min version -1e300" => ConfigDocument.Encrypt("""{"version":9,"minVersion":-1e300,"ads":{}}""", keys),
+            "floors too deep" => Document(version: 9, ads: NestedFloors("interstitial", 9)),
             _ => ConfigDocument.Encrypt("""{"version":9}""", keys with { Passphrase = "zzzzzz" }),
         });
         Ship(Document(1));
@@ -92,6 +98,26 @@ public sealed class ConfigChoiceTests : ConfigFixture
         Assert.Contains(warning, ConfigLines());
         Assert.Equal(1, VersionOf(manager.CurConfig));
         Assert.Contains("[Info] config loaded: use config local", ConfigLines());
+    }
+
+    /// <summary>An "ads" object whose <paramref name="kind"/> is an id inside <paramref name="depth"/> arrays.</summary>
+    private static string NestedFloors(string kind, int depth) =>
+        $$"""{"{{kind}}":{{new string('[', depth)}}"ca-app-pub-1/2"{{new string(']', depth)}}}""";
+
+    [Theory]
+    [InlineData("banner", 8, true)]
+    [InlineData("interstitial", 8, true)]
+    [InlineData("banner", 9, false)]
+    [InlineData("interstitial", 60, false)]
+    public void Ad_floors_may_nest_8_deep_and_a_document_nesting_them_deeper_is_invalid(string kind, int depth, bool valid)
+    {
+        Store(Document(version: 9, ads: NestedFloors(kind, depth)));
+        Ship(Document(1));
+
+        var manager = InitAndDownload(NoServer);
+
+        Assert.Equal(valid ? 9 : 1, VersionOf(manager.CurConfig));
+        Assert.Equal(!valid, ConfigLines().Contains($"[Warning] config parse failed: ad floors nested {depth} deep, at most 8 allowed"));
     }
 
     [Fact]

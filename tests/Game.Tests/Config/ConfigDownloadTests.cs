@@ -3,6 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using Orbleen.Config;
 using Orbleen.Engine.Platform;
+using Orbleen.Game.Tests.Support;
 using publisher::Orbleen.ConfigTool;
 
 namespace Orbleen.Game.Tests.Config;
@@ -73,11 +74,16 @@ public sealed class ConfigDownloadTests : ConfigFixture, IDisposable
     [InlineData("wrong path")]
     [InlineData("too large")]
     [InlineData("not a document")]
+    [InlineData("empty")]
+    [InlineData("white space")]
+    [InlineData("floors too deep")]
+    [InlineData("redirected to another host")]
     public void A_failed_download_is_logged_and_leaves_the_stored_file_alone(string failure)
     {
         var earlier = Document(1);
         Store(earlier);
         var url = _server.BaseUrl;
+        Redirector? redirect = null;
         switch (failure)
         {
             case "down":
@@ -93,20 +99,49 @@ public sealed class ConfigDownloadTests : ConfigFixture, IDisposable
             case "not a document":
                 Serve("<html>captive portal</html>");
                 break;
+            case "empty":
+                Serve("");
+                break;
+            case "white space":
+                Serve(" \r\n\t");
+                break;
+            case "floors too deep":
+                Serve(Document(5, ads: """{"banner":[[[[[[[[["ca-app-pub-1/2"]]]]]]]]]}"""));
+                break;
+            case "redirected to another host":
+                Serve(Document(5));
+                redirect = new Redirector(_server.BaseUrl.Replace("127.0.0.1", "localhost", StringComparison.Ordinal) + ConfigManager.RemotePath);
+                url = redirect.BaseUrl;
+                break;
         }
 
         InitAndDownload(url);
+        redirect?.Dispose();
 
         var expected = failure switch
         {
             "down" => "[Info] download config error: Cannot connect to destination host",
             "too large" => "[Info] download config error: " + WebRequestOperation.ResponseTooLarge(ConfigManager.MaxDocumentBytes),
-            "not a document" => "[Warning] config parse failed: not valid json",
+            "not a document" or "empty" or "white space" => "[Warning] config parse failed: not valid json",
+            "floors too deep" => "[Warning] config parse failed: ad floors nested 9 deep, at most 8 allowed",
+            "redirected to another host" => "[Info] download config error: Redirect to another host refused (302 Found)",
             _ => "[Info] download config error: HTTP/1.1 404 Not Found",
         };
         Assert.Contains(expected, ConfigLines());
         Assert.DoesNotContain("[Info] remote config saved", ConfigLines());
         Assert.Equal(earlier, DataFileText(ConfigManager.RemoteFile));
+    }
+
+    [Fact]
+    public void A_redirect_on_the_same_host_is_followed()
+    {
+        Serve(Document(2));
+        using var redirect = new Redirector(_server.BaseUrl + ConfigManager.RemotePath);
+
+        InitAndDownload(redirect.BaseUrl);
+
+        Assert.Contains("[Info] remote config saved", ConfigLines());
+        Assert.Equal(Document(2), DataFileText(ConfigManager.RemoteFile));
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public sealed class LaunchCommandTests
     }
 
     [Theory]
-    [InlineData("--help", "Usage:\n  Orbleen [options]")]
+    [InlineData("--help", "Usage:\n  Orbleen [options]\n")]
     [InlineData("--version", "Orbleen 1.0.0\n")]
     [InlineData("--version --bogus", "Orbleen 1.0.0\n")]
     public void Help_and_version_go_to_standard_output(string line, string shown)

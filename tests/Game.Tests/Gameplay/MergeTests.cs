@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orbleen.Engine.Audio;
 using Orbleen.Engine.Physics;
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Rendering;
@@ -36,6 +37,34 @@ public sealed class MergeTests : BoardFixture
         var expected = Camera.WorldToScreenPoint(new Vector3(1f, 0.4f * merged.Size, 0f));
         Assert.Equal(expected.X, added.ScreenPos.X, 2);
         Assert.Equal(expected.Y, added.ScreenPos.Y, 2);
+    }
+
+    [Fact]
+    public void The_merge_sound_climbs_with_the_new_level_and_the_combo_on_its_one_voice()
+    {
+        var sounds = new Node("SoundManager");
+        sounds.SetActive(false);
+        var manager = sounds.AddComponent<SoundManager>();
+        var merge = new Node("merge", sounds).AddComponent<AudioSource>();
+        merge.Clip = new AudioClip("Sounds/merge", "/none/merge.wav", 0.4f, isStreaming: false);
+        sounds.SetActive(true);
+        manager.SoundEnabled = true;
+        var pitches = new List<float>();
+
+        var (a, b) = Pair("[3,-100,0]", "[3,100,0]");
+        Board.MergeTwoBalls(a, b);
+        pitches.Add(merge.Pitch);
+        Host.RunSeconds(0.1f);
+        var (c, d) = Pair("[3,-100,200]", "[3,100,200]");
+        Board.MergeTwoBalls(c, d);
+        pitches.Add(merge.Pitch);
+        Host.RunSeconds(0.1f);
+        var (e, f) = Pair("[5,-100,0]", "[5,100,0]");
+        Board.MergeTwoBalls(e, f);
+        pitches.Add(merge.Pitch);
+
+        Assert.Equal([MergePitch.For(4, 1), MergePitch.For(4, 2), MergePitch.For(6, 3)], pitches);
+        Assert.True(merge.IsPlaying);
     }
 
     [Fact]
@@ -112,7 +141,7 @@ public sealed class MergeTests : BoardFixture
 
         var saved = Json.ToCompact(Board.SaveMap());
 
-        Assert.Equal($"{{\"s\":115,\"m\":4,\"b\":[{Json.ToCompact(BallManager.BallToJson(other))},[4,100,0]]}}", saved);
+        Assert.Equal($"{{\"s\":115,\"m\":4,\"b\":[{Json.ToCompact(BallManager.BallToJson(other))},[4,100,0]],\"g\":1}}", saved);
     }
 
     [Fact]

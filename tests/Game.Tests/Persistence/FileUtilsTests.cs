@@ -20,7 +20,7 @@ public sealed class FileUtilsTests : IDisposable
 
         var warnings = _folder.Log.Lines.Where(l => l.Level == LogLevel.Warning).ToList();
         Assert.Equal(2, warnings.Count);
-        Assert.Equal("error reading file: " + DataFolder.Path + "/user.data", warnings[0].Message);
+        Assert.Equal("error reading file: " + DataFolder.Combine("user.data"), warnings[0].Message);
     }
 
     [Theory]

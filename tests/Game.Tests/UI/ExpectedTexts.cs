@@ -46,5 +46,10 @@ internal static class ExpectedTexts
         ("AlreadyRunning", "Orbleen is already running with this data folder. Close the other copy, then start again.", "Orbleen 已在使用這個資料夾。請關閉另一個程式後再開始。", "Orbleen はこのデータフォルダーで実行中です。もう一方を閉じてから起動してください。"),
         ("DataFolderUnusable", "Orbleen cannot use its data folder:\n{0}", "Orbleen 無法使用資料夾：\n{0}", "Orbleen はデータフォルダーを使えません：\n{0}"),
         ("PressToClose", "Press any key to close.", "按任意鍵關閉。", "何かキーを押すと閉じます。"),
+        ("PausedHint", "Press P or Start to resume", "按 P 鍵或 Start 鍵繼續", "P キーか Start ボタンで再開"),
+        ("HintDrop", "Click where the ball should fall,\nor aim with ← → and drop with Space.", "點擊想放球的地方，\n或用 ← → 瞄準、按空白鍵放下。", "落としたい場所をクリック、\nまたは ← → で狙ってスペースキーで落とします。"),
+        ("HintDropPad", "Click where the ball should fall,\nor aim with the stick and drop with A.", "點擊想放球的地方，\n或用搖桿瞄準、按 A 鍵放下。", "落としたい場所をクリック、\nまたはスティックで狙って A ボタンで落とします。"),
+        ("RateFallback", "Your browser could not be opened. To rate Orbleen, visit:\n{0}", "無法開啟瀏覽器。請前往以下網址為Orbleen評分：\n{0}", "ブラウザを開けませんでした。次のアドレスでOrbleenを評価できます:\n{0}"),
+        ("Copy", "Copy", "複製", "コピー"),
     ];
 }

@@ -90,7 +90,7 @@ public sealed class FocusTests : GameFixture
         var game = OpenGameScreen();
         Press(Key.Back);
         var settings = WaitForTop<SettingDialog>();
-        Assert.Equal(["close", "switch", "switch", "switch", "bg1", "bg2", "bg3", "themes", "close"], Cycle(settings, () => Press(Key.Tab), 9));
+        Assert.Equal(["close", "sound", "music", "notify", "bg1", "bg2", "bg3", "themes", "close"], Cycle(settings, () => Press(Key.Tab), 9));
         Press(Key.Back);
 
         WaitForTop<GameDialog>();

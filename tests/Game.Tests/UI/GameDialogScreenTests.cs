@@ -104,6 +104,60 @@ public sealed class GameDialogScreenTests : GameFixture
         Assert.True(labelMiddle <= hudBottom + 0.5f, $"label middle {labelMiddle} above the display's bottom {hudBottom} (top {labelTop})");
     }
 
+    // A chain of three merges at about one place, and a sweep clearing balls side by side and one above another.
+    [Theory]
+    [InlineData("540,900 0.2 | 560,910 0.2 | 530,905")]
+    [InlineData("540,900 0.05 | 540,900 0.05 | 540,900")]
+    [InlineData("400,700 0.3 | 480,760 0.28 | 560,700 0.26 | 420,820 0.24 | 500,640 0.22 | 470,900")]
+    public void Labels_won_close_together_stack_upward_in_order_and_never_cover_each_other(string plan)
+    {
+        var screen = OpenGame();
+        var wins = plan.Split('|').Select(win => win.Trim().Split(' ')).ToArray();
+        var shown = new List<FloatingScore>();
+        for (var i = 0; i < wins.Length; i++)
+        {
+            var at = wins[i][0].Split(',').Select(float.Parse).ToArray();
+            // Different points each, so each win has a label of its own.
+            screen.FloatScore(0.2f, new Vector3(at[0], at[1], 0f), 30 + 5 * i);
+            var placed = Host.Scene.FindComponents<FloatingScore>().Single(f => f.Node.ActiveSelf && !shown.Contains(f));
+            // Against the ones still floating when it shows: it starts above or below each it overlaps across, never on it.
+            foreach (var other in shown.Where(o => o.Node.ActiveSelf && o.RiseTime + 0.2f < FloatingScore.Life))
+            {
+                if (MathF.Abs(placed.StartX - other.StartX) < (placed.TextWidth + other.TextWidth) / 2f)
+                {
+                    Assert.True(
+                        placed.StartY >= other.StartY + (placed.TextHeight + other.TextHeight) / 2f
+                        || placed.StartY <= other.StartY - (placed.TextHeight + other.TextHeight) / 2f,
+                        $"label {i} at {placed.StartX},{placed.StartY} ({placed.TextWidth}x{placed.TextHeight}) starts on one at {other.StartX},{other.StartY} ({other.TextWidth}x{other.TextHeight}, {other.RiseTime} s)");
+                }
+            }
+            shown.Add(placed);
+            var gap = i + 1 < wins.Length ? float.Parse(wins[i][1], System.Globalization.CultureInfo.InvariantCulture) : 1.5f;
+            for (var t = 0f; t < gap; t += 1f / 30f)
+            {
+                Host.Step();
+                AssertApart(shown);
+            }
+        }
+    }
+
+    private static void AssertApart(List<FloatingScore> labels)
+    {
+        var visible = labels.Where(l => l.Node.ActiveSelf && l.RiseTime >= 0f).ToList();
+        for (var i = 0; i < visible.Count; i++)
+        {
+            for (var j = i + 1; j < visible.Count; j++)
+            {
+                var (a, b) = (visible[i], visible[j]);
+                var dy = MathF.Abs(a.Node.RectTransform()!.AnchoredPosition.Y - b.Node.RectTransform()!.AnchoredPosition.Y);
+                var dx = MathF.Abs(a.StartX - b.StartX);
+                Assert.False(
+                    dx < (a.TextWidth + b.TextWidth) / 2f && dy < (a.TextHeight + b.TextHeight) / 2f - 0.5f,
+                    $"two labels overlap: {dx} apart across, {dy} up");
+            }
+        }
+    }
+
     [Fact]
     public void Showing_a_merges_burst_and_label_again_allocates_nothing()
     {

@@ -7,11 +7,15 @@ namespace Orbleen.Game.Tests.UI;
 /// <summary>The settings, theme and yes/no dialogs, opened from the main game screen and pressed like a player would.</summary>
 public sealed class SmallDialogTests : GameFixture
 {
+    // A tap anywhere on a row flips it: on its toggle, its caption or its icon.
     [Theory]
-    [InlineData("sound", true, true, false)]
-    [InlineData("music", false, false, false)]
-    [InlineData("notify", false, true, true)]
-    public void Settings_show_the_stored_switches_and_a_tap_flips_one_with_its_pictures(string row, bool sound, bool music, bool notify)
+    [InlineData("sound", "off/switch", true, true, false)]
+    [InlineData("music", "on/switch", false, false, false)]
+    [InlineData("notify", "off/switch", false, true, true)]
+    [InlineData("sound", "caption", true, true, false)]
+    [InlineData("music", "disc", false, false, false)]
+    [InlineData("notify", "caption", false, true, true)]
+    public void Settings_show_the_stored_switches_and_a_tap_on_a_row_flips_it_with_its_pictures(string row, string part, bool sound, bool music, bool notify)
     {
         Settings.Instance.SoundEnabled = false;
         Settings.Instance.MusicEnabled = true;
@@ -19,11 +23,26 @@ public sealed class SmallDialogTests : GameFixture
         var settings = OpenSettings();
         Assert.Equal([false, true, false], Switches(settings));
 
-        Tap(settings.Node.Find($"panel/{row}/switch"));
+        Tap(settings.Node.Find($"panel/{row}/{part}"));
 
         bool[] expected = [sound, music, notify];
         Assert.Equal(expected, Switches(settings));
         Assert.Equal(expected, new[] { Settings.Instance.SoundEnabled, Settings.Instance.MusicEnabled, Settings.Instance.NotificationEnabled });
+    }
+
+    [Theory]
+    [InlineData("sound", "icon_sound")]
+    [InlineData("music", "icon_music")]
+    [InlineData("notify", "icon_notification")]
+    public void A_rows_icon_takes_its_off_look_while_the_switch_is_off(string row, string icon)
+    {
+        var settings = OpenSettings();
+
+        string Shown(string state) =>
+            settings.Node.Find($"panel/{row}/{state}/icon")!.GetComponent<Engine.UI.Image>()!.Sprite!.Texture.Name;
+
+        Assert.EndsWith(icon + "_on", Shown("on"));
+        Assert.EndsWith(icon + "_off", Shown("off"));
     }
 
     [Fact]
@@ -35,12 +54,12 @@ public sealed class SmallDialogTests : GameFixture
         var notice = Assert.Single(Host.Scene.FindComponents<SaveNotice>());
         Assert.Null(notice.ShownText);
 
-        Tap(settings.Node.Find("panel/sound/switch"));
+        Tap(settings.Node.Find("panel/sound"));
 
         Assert.Equal([false, true, true], Switches(settings));
         Assert.False(Orbleen.Gameplay.SoundManager.Instance!.SoundEnabled);
         Assert.Equal(GameTexts.CurText.GetText("SaveFailedBlocked"), notice.ShownText);
-        Tap(settings.Node.Find("panel/music/switch"));
+        Tap(settings.Node.Find("panel/music"));
         Assert.Equal([false, false, true], Switches(settings));
         Assert.Single(LogLines.Lines, l => l.Level == Engine.Platform.LogLevel.Error);
 

@@ -32,6 +32,7 @@ public sealed class TextCn : IText
     public string Settings => "設定";
     public string GameOver => "游戲結束";
     public string Paused => "已暫停";
+    public string PausedHint => "按 P 鍵或 Start 鍵繼續";
     public string NewBest => "新紀錄產生！";
     public string Sound => "音效";
     public string Music => "音樂";
@@ -48,4 +49,10 @@ public sealed class TextCn : IText
     public string AlreadyRunning => "Orbleen 已在使用這個資料夾。請關閉另一個程式後再開始。";
     public string DataFolderUnusable => "Orbleen 無法使用資料夾：\n{0}";
     public string PressToClose => "按任意鍵關閉。";
+
+    // Shown by the game itself on the main screen and when the rate page cannot be opened.
+    public string HintDrop => "點擊想放球的地方，\n或用 ← → 瞄準、按空白鍵放下。";
+    public string HintDropPad => "點擊想放球的地方，\n或用搖桿瞄準、按 A 鍵放下。";
+    public string RateFallback => "無法開啟瀏覽器。請前往以下網址為Orbleen評分：\n{0}";
+    public string Copy => "複製";
 }

@@ -32,6 +32,7 @@ public sealed class TextEn : IText
     public string Settings => "Settings";
     public string GameOver => "Game Over";
     public string Paused => "Paused";
+    public string PausedHint => "Press P or Start to resume";
     public string NewBest => "New Best Score!";
 
     // Shown by the game itself when its files or its data folder fail: the save notice, the start-up refusals.
@@ -42,4 +43,10 @@ public sealed class TextEn : IText
     public string AlreadyRunning => "Orbleen is already running with this data folder. Close the other copy, then start again.";
     public string DataFolderUnusable => "Orbleen cannot use its data folder:\n{0}";
     public string PressToClose => "Press any key to close.";
+
+    // Shown by the game itself on the main screen and when the rate page cannot be opened.
+    public string HintDrop => "Click where the ball should fall,\nor aim with ← → and drop with Space.";
+    public string HintDropPad => "Click where the ball should fall,\nor aim with the stick and drop with A.";
+    public string RateFallback => "Your browser could not be opened. To rate Orbleen, visit:\n{0}";
+    public string Copy => "Copy";
 }

@@ -32,6 +32,7 @@ public sealed class TextJp : IText
     public string Settings => "設定";
     public string GameOver => "ゲームオーバー";
     public string Paused => "一時停止中";
+    public string PausedHint => "P キーか Start ボタンで再開";
     public string NewBest => "新記録を達成！";
     public string Sound => "効果音";
     public string Music => "音楽";
@@ -48,4 +49,10 @@ public sealed class TextJp : IText
     public string AlreadyRunning => "Orbleen はこのデータフォルダーで実行中です。もう一方を閉じてから起動してください。";
     public string DataFolderUnusable => "Orbleen はデータフォルダーを使えません：\n{0}";
     public string PressToClose => "何かキーを押すと閉じます。";
+
+    // Shown by the game itself on the main screen and when the rate page cannot be opened.
+    public string HintDrop => "落としたい場所をクリック、\nまたは ← → で狙ってスペースキーで落とします。";
+    public string HintDropPad => "落としたい場所をクリック、\nまたはスティックで狙って A ボタンで落とします。";
+    public string RateFallback => "ブラウザを開けませんでした。次のアドレスでOrbleenを評価できます:\n{0}";
+    public string Copy => "コピー";
 }
