@@ -77,6 +77,7 @@ public sealed partial class GameDialog : GameDialogBase
         Turns.HangBall();
         (Node.GetComponent<KeyboardAim>() ?? Node.AddComponent<KeyboardAim>()).screen = this;
         (Node.GetComponent<StickAim>() ?? Node.AddComponent<StickAim>()).screen = this;
+        (Node.GetComponent<AimBetweenFrames>() ?? Node.AddComponent<AimBetweenFrames>()).input = inputControl;
         if (Node.Find("hud") is { } hud)
         {
             NextBallPreview.Attach(hud);
