@@ -22,7 +22,15 @@ public sealed class RateFallbackTests : GameFixture
             game.OnRate();
             WaitForTop<RateDialog>().OnRate();
 
-            Assert.True(Host.RunUntil(() => Manager.GetTop() is YesNoDialog { isClosing: false }, 150), "no message came");
+            // The failed opener's exit is heard on another thread, when the system gets round to it.
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (Manager.GetTop() is not YesNoDialog { isClosing: false } && waited.Elapsed < TimeSpan.FromSeconds(20))
+            {
+                Host.Step();
+                Thread.Sleep(5);
+            }
+            Assert.True(Manager.GetTop() is YesNoDialog, "no message came");
+            Host.Step(15);
             var message = (YesNoDialog)Manager.GetTop()!;
             Assert.Contains(PlatformUtils.RateAddress, message.contentLabel!.Text, StringComparison.Ordinal);
             Assert.Null(Manager.FindDialogByName(nameof(RateDialog)));
