@@ -6,7 +6,9 @@ namespace Orbleen.KillTest;
 /// <summary>
 /// What one data folder must show after every kill: each file parses whole, the player record never goes back
 /// and holds every decided game, and the board file is the last board the game named (or, for a kill within
-/// half a second of that write, the one before it).
+/// half a second of that write, the one before it). A board of a game the record has already counted, left by a
+/// kill before its deletion landed, must be cleared by the next run before it names a board of its own: a game
+/// resumed from it would be decided, and counted, a second time.
 /// </summary>
 public sealed class FolderCheck(string folder)
 {
@@ -19,6 +21,7 @@ public sealed class FolderCheck(string folder)
     private long _rounds;
     private long _best;
     private BoardSeen _board = new(null, 0, 0);
+    private bool _boardCounted;
 
     public string Folder => folder;
 
@@ -40,6 +43,7 @@ public sealed class FolderCheck(string folder)
         }
         File.WriteAllText(path, NearlyLost);
         _board = new BoardSeen(6, 5000, 0);
+        _boardCounted = false;
     }
 
     public KillOutcome Check(GameRun run, bool window, bool aimed)
@@ -77,13 +81,33 @@ public sealed class FolderCheck(string folder)
         }
         (_rounds, _best) = (Math.Max(rounds, _rounds), Math.Max(best, _best));
 
-        var deletionNotLanded = CheckBoard(run, Fail);
-        return new KillOutcome(window, aimed, midWrite, run.InSweep, run.Kept.Count, deletionNotLanded, failures);
+        if (_boardCounted && run.Boards.FirstOrDefault() is { Balls: not null } first)
+        {
+            var clear = run.Boards.FindIndex(b => b.Balls is null);
+            var again = run.Kept.Count > 0 && (clear < 0 || run.Boards[clear].KeptBefore > 0);
+            Fail($"the board of a game already counted came back ({Describe(first)})" + (again ? " and was counted again" : ""));
+        }
+        CheckBoard(run, Fail);
+        var leftCounted = false;
+        if (run.Boards.Count > 0 || run.Kept.Count > 0)
+        {
+            _boardCounted = leftCounted = _board.Balls is not null && run.Kept.Count > 0 && !NewGameAfterLastKept(run);
+        }
+        return new KillOutcome(window, aimed, midWrite, run.InSweep, run.Kept.Count, leftCounted, failures);
+    }
+
+    // Once a result is kept, the boards named belong to that game until its file is cleared; a board named after
+    // the clear is the next game's.
+    private static bool NewGameAfterLastKept(GameRun run)
+    {
+        var afterKept = run.Boards.Where(b => b.KeptBefore == run.Kept.Count).ToList();
+        var clear = afterKept.FindIndex(b => b.Balls is null);
+        return clear >= 0 && afterKept.Skip(clear + 1).Any(b => b.Balls is not null);
     }
 
     // The writer may still hold what the game wrote in the last half second: the file holds one of those boards
     // or the last one written before them.
-    private bool CheckBoard(GameRun run, Action<string> fail)
+    private void CheckBoard(GameRun run, Action<string> fail)
     {
         var seen = new List<BoardSeen> { _board };
         seen.AddRange(run.Boards);
@@ -98,10 +122,7 @@ public sealed class FolderCheck(string folder)
         if (match < 0)
         {
             fail($"the board file holds {Describe(onDisk)}; the game wrote {string.Join(", then ", allowed.Select(Describe))} last");
-            return false;
         }
-        // A board of a game whose deletion the log had already named.
-        return onDisk.Balls is not null && allowed.Skip(match + 1).Any(b => b.Balls is null);
     }
 
     private static bool Same(BoardSeen a, BoardSeen b) => a.Balls == b.Balls && (a.Balls is null || a.Score == b.Score);

@@ -13,8 +13,9 @@ public enum KillMoment
     AfterContinue,
 }
 
-/// <summary>A board the game named in its log as written ("board: saved"), or its file cleared (no balls).</summary>
-public sealed record BoardSeen(int? Balls, long Score, long AtMs);
+/// <summary>A board the game named in its log as written ("board: saved"), or its file cleared (no balls), with the
+/// number of game results the run had logged as kept before it.</summary>
+public sealed record BoardSeen(int? Balls, long Score, long AtMs, int KeptBefore = 0);
 
 /// <summary>
 /// One run of the real game on a data folder, its log read as it comes, killed with SIGKILL at the moment asked
@@ -157,11 +158,11 @@ public sealed partial class GameRun
         var now = KilledAtMs >= 0 ? KilledAtMs : _clock.ElapsedMilliseconds;
         if (Saved().Match(line) is { Success: true } saved)
         {
-            Boards.Add(new BoardSeen(int.Parse(saved.Groups[1].Value), long.Parse(saved.Groups[2].Value), now));
+            Boards.Add(new BoardSeen(int.Parse(saved.Groups[1].Value), long.Parse(saved.Groups[2].Value), now, Kept.Count));
         }
         else if (line.EndsWith("board: file cleared", StringComparison.Ordinal))
         {
-            Boards.Add(new BoardSeen(null, 0, now));
+            Boards.Add(new BoardSeen(null, 0, now, Kept.Count));
         }
         else if (ResultKept().Match(line) is { Success: true } kept)
         {

@@ -2,6 +2,7 @@ using Orbleen.Engine.Audio;
 using Orbleen.Engine.Cameras;
 using Orbleen.Engine.Input;
 using Orbleen.Engine.Platform;
+using Orbleen.Engine.Rendering;
 using Orbleen.Engine.Routines;
 using Orbleen.Engine.Scenes;
 using Orbleen.Engine.Timing;
@@ -118,6 +119,13 @@ public class Host : IDisposable
 
     internal List<Camera> Cameras { get; } = [];
 
+    private readonly List<IDrawBetweenFrames> _betweenFramesHooks = [];
+
+    /// <summary>Has <paramref name="hook"/> told before every frame drawn between the game's.</summary>
+    public void AddBetweenFramesHook(IDrawBetweenFrames hook) => _betweenFramesHooks.Add(hook);
+
+    public void RemoveBetweenFramesHook(IDrawBetweenFrames hook) => _betweenFramesHooks.Remove(hook);
+
     public void AddPointerSink(IPointerEventSink sink) => Input.AddSink(sink);
 
     public void RemovePointerSink(IPointerEventSink sink) => Input.RemoveSink(sink);
@@ -202,6 +210,10 @@ public class Host : IDisposable
         }
         try
         {
+            for (var i = 0; i < _betweenFramesHooks.Count; i++)
+            {
+                _betweenFramesHooks[i].BeforeDrawBetween();
+            }
             Renderer?.DrawBetween(blend);
         }
         catch (Exception exception)

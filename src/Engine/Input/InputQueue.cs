@@ -74,6 +74,10 @@ public sealed class InputQueue
 
     public void EnqueuePointer(PointerEvent pointerEvent) => _pointerEvents.Add(pointerEvent);
 
+    /// <summary>The newest pointer event waiting for the next frame, if any: where the pointer is now, for drawing
+    /// between frames.</summary>
+    public PointerEvent? LastQueuedPointer => _pointerEvents.Count > 0 ? _pointerEvents[^1] : null;
+
     /// <summary>The key went down (and, unless <see cref="EnqueueKeyUp"/> follows, is held).</summary>
     public void EnqueueKey(Key key) => _keys.Add((key, true));
 

@@ -139,6 +139,10 @@ public sealed class RenderList
                 var pixelsPerUnit = from.Space == DrawSpace.World ? later.PixelsPerUnit : 1f;
                 _items[i] = ItemBlend.Between(in from, in later._items[i], blend, jump / pixelsPerUnit);
             }
+            if (later._sources[i]?.XBetweenFrames is { } x)
+            {
+                _items[i] = _items[i] with { Position = _items[i].Position with { X = x }, End = _items[i].End with { X = x } };
+            }
         }
         later._order.AsSpan(0, Count).CopyTo(_order);
         FirstShown = later.FirstShown;

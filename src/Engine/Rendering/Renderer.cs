@@ -15,6 +15,10 @@ public abstract class Renderer : Component
     /// <summary>Lower orders are drawn first (behind).</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>Where across this renderer's items are drawn in frames between the game's, in place of their
+    /// blended place (a line's both ends); null to blend. Drawing only, set by an <see cref="IDrawBetweenFrames"/>.</summary>
+    public float? XBetweenFrames { get; set; }
+
     /// <summary>Adds this frame's items. Called in the draw phase; must not change the scene.</summary>
     protected internal abstract void Collect(RenderList list);
 

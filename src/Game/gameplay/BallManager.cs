@@ -53,6 +53,7 @@ public sealed class BallManager : ComponentBase
     private const int HighestWaitingLevel = 4;
     private const float WinVoiceDelay = 0.3f;
     private const float ScoreLabelRaise = 0.4f;
+    private static readonly TimeSpan _olderBoardWriteWait = TimeSpan.FromSeconds(2);
 
     private static BallManager? _instance;
 
@@ -69,6 +70,7 @@ public sealed class BallManager : ComponentBase
     private bool _isStarted;
     private int _nextLevel = 1;
     private int _theme;
+    private int _gameId = 1;
 
     private readonly MergesInFlight _merges;
     private readonly BoardRestWatch _restWatch;
@@ -104,10 +106,19 @@ public sealed class BallManager : ComponentBase
     /// <summary>The theme the board draws its balls from: the player's choice when the game began.</summary>
     public int ThemeIndex => _theme;
 
+    /// <summary>
+    /// The id of the game on the board, kept in the board file ("g") and, once the game is decided, in the player
+    /// record: one more than the record's last counted game for a new game, the file's for a restored one.
+    /// </summary>
+    public int GameId => _gameId;
+
     /// <summary>The balls in play, in the order they entered.</summary>
     public IReadOnlyList<Ball> Balls => _balls;
 
     public Ball? WaitingBall => _waitingBall;
+
+    /// <summary>True while the waiting ball glides to where the pointer went down.</summary>
+    public bool IsWaitingBallGliding => _waitingBallMoving;
 
     public bool IsStarted => _isStarted;
 
@@ -146,6 +157,7 @@ public sealed class BallManager : ComponentBase
         _isStarted = false;
         _nextLevel = 1;
         _theme = GameRuntime.Instance?.userData.curTheme ?? 0;
+        _gameId = Saturating.Add(CountedGame, 1);
 
         _aimingLine.Show(false);
         _losingTest.ShowLine(false);
@@ -447,7 +459,8 @@ public sealed class BallManager : ComponentBase
 
     /// <summary>
     /// The whole board: "w" the waiting ball's level (only when there is one), "s" the score, "m" the highest
-    /// level, "b" the balls in play. A merge in flight counts as done: its new ball and points are in.
+    /// level, "b" the balls in play, "g" the game's id. A merge in flight counts as done: its new ball and points
+    /// are in.
     /// </summary>
     public JsonObject SaveMap() => (JsonObject)Json.ParseLenient(SaveText())!;
 
@@ -473,7 +486,7 @@ public sealed class BallManager : ComponentBase
         {
             _boardText.Add(merge.NewLevel, merge.Target);
         }
-        return _boardText.End();
+        return _boardText.End(_gameId);
     }
 
     /// <summary>Restores the counters and balls of a parsed board file; false when it is not a JSON object.</summary>
@@ -488,6 +501,7 @@ public sealed class BallManager : ComponentBase
         _score = BoardFile.ReadCount(map["s"], 0, 0);
         _maxBall = BoardFile.ReadCount(map["m"], 1, 1);
         _nextLevel = AtMostTopLevel(BoardFile.ReadCount(map["w"], 1, 1));
+        _gameId = BoardFile.ReadCount(map["g"], _gameId, 1);
         if (map["b"] is not JsonArray entries)
         {
             return true;
@@ -519,18 +533,45 @@ public sealed class BallManager : ComponentBase
         _restWatch.RememberSaved(_balls);
     }
 
-    /// <summary>Restores the board file as the writes and deletions asked for before leave it.</summary>
+    /// <summary>
+    /// Restores the board file as the writes and deletions asked for before leave it, unless its game is already
+    /// counted in the player record: a quit came after the result was kept and before the file's deletion landed,
+    /// and resuming it would count the game again. A board of a version that kept no ids is given this game's id
+    /// on the disk at once, before a result can be kept that the file could not be told apart from.
+    /// </summary>
     public void LoadFile()
     {
         var text = BoardFile.ReadText();
-        if (text.Length > 0 && !LoadMap(Json.ParseLenient(text)))
+        if (text.Length == 0)
+        {
+            return;
+        }
+        if (Json.ParseLenient(text) is not JsonObject map)
         {
             Log.Warning("board: " + GameDefines.MapSaveFile + " holds no board; starting empty");
+            return;
+        }
+        var storedId = BoardFile.ReadCount(map["g"], 0, 1);
+        if (storedId > 0 && storedId <= CountedGame)
+        {
+            Log.Info($"board: {GameDefines.MapSaveFile} holds game {storedId}, already counted; starting a new game");
+            ClearSavedFile();
+            return;
+        }
+        LoadMap(map);
+        if (storedId == 0)
+        {
+            map["g"] = _gameId;
+            BoardFile.Write(Json.ToCompact(map), _balls.Count, _score);
+            ThreadFileSaver.WaitUntilIdle(_olderBoardWriteWait);
         }
     }
 
     /// <summary>Hands the deletion of the board file to the background writer.</summary>
     public void ClearSavedFile() => BoardFile.Clear();
+
+    // The id of the last game the player record counted.
+    private static int CountedGame => GameRuntime.Instance?.userData.LastGame ?? 0;
 
     /// <summary>A ball the board file holds: alive and not dead (being merged, or frozen by the sweep).</summary>
     internal static bool InFile(Ball ball) => ball.IsAlive() && !ball.IsDead();

@@ -5,7 +5,7 @@ using System.Text;
 namespace Orbleen.Gameplay;
 
 /// <summary>
-/// The board file's text, written straight out as compact JSON: <c>{"w":…,"s":…,"m":…,"b":[[level,x,y],…]}</c>,
+/// The board file's text, written straight out as compact JSON: <c>{"w":…,"s":…,"m":…,"b":[[level,x,y],…],"g":…}</c>,
 /// entries as <see cref="MapBallEntry"/> keeps them. The board is saved on the main thread after every turn;
 /// building a tree of JSON nodes and printing it cost that save several times as much. One writer is reused.
 /// </summary>
@@ -43,5 +43,6 @@ internal sealed class BoardText
         Balls++;
     }
 
-    public string End() => _text.Append("]}").ToString();
+    /// <summary>Ends the board with the id of its game.</summary>
+    public string End(int gameId) => _text.Append(CultureInfo.InvariantCulture, $"],\"g\":{gameId}}}").ToString();
 }

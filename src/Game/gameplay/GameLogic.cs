@@ -104,8 +104,9 @@ public sealed class GameLogic : ComponentBase
     }
 
     /// <summary>
-    /// The best score and one more round, written at once rather than at the end of the frame: the board file's
-    /// deletion, requested next, must never reach the disk before them. False when the disk refused them.
+    /// The best score, one more round and the game's id, written at once rather than at the end of the frame: the
+    /// board file's deletion, requested next, must never reach the disk before them, and a board file left by a
+    /// quit in between is known by its id as counted. False when the disk refused them.
     /// </summary>
     private bool KeepResult(int score)
     {
@@ -116,12 +117,16 @@ public sealed class GameLogic : ComponentBase
         _resultKept = true;
         record.FinishLevel(score);
         record.IncRoundCount();
+        if (BallManager.Instance is { } board)
+        {
+            record.LastGame = board.GameId;
+        }
         // A disk that refuses it leaves the record changed, so the record's saver tries again every frame.
         if (!record.TrySave())
         {
             return false;
         }
-        Log.Info($"game result kept: {score} points, best {record.highScore}, {record.roundCount} rounds");
+        Log.Info($"game result kept: {score} points, best {record.highScore}, {record.roundCount} rounds, game {record.LastGame}");
         return true;
     }
 

@@ -6,7 +6,8 @@ namespace Orbleen.Persistence;
 
 /// <summary>
 /// What the game remembers about the player between starts: rounds counted, the best score and the chosen ball
-/// theme, kept in "user.data". Every change through the operations below raises <see cref="OnDataChanged"/>;
+/// theme, kept in "user.data", and the id of the last game it counted, so a board file whose game is already in it
+/// is known as decided. Every change through the operations below raises <see cref="OnDataChanged"/>;
 /// <see cref="UserDataLogic"/> saves the record at the end of that frame.
 /// </summary>
 public sealed class UserData : IJsonSerializable
@@ -24,6 +25,7 @@ public sealed class UserData : IJsonSerializable
     [JsonSerializeField] private int _score;
 #pragma warning restore CS0169
     [JsonSerializeField] private int _curTheme;
+    [JsonSerializeField, AbsentFromOlderFiles] private int _lastGame;
 
     // Why the file last loaded could not be read whole, while its bytes are still only in that file.
     private string? _unreadable;
@@ -38,6 +40,18 @@ public sealed class UserData : IJsonSerializable
         set
         {
             _curTheme = value;
+            OnDataChanged();
+        }
+    }
+
+    /// <summary>The id of the last game counted (the board's <c>GameId</c>); 0 before the first game, and in a
+    /// record of a version that kept no ids.</summary>
+    public int LastGame
+    {
+        get => _lastGame;
+        set
+        {
+            _lastGame = value;
             OnDataChanged();
         }
     }
@@ -64,15 +78,16 @@ public sealed class UserData : IJsonSerializable
         _roundCount = 0;
         _highScore = 0;
         _curTheme = 0;
+        _lastGame = 0;
     }
 
     public JsonNode ToJson() => JsonSerializer<UserData>.ToJson(this, null);
 
-    /// <summary>Reads the marked fields from the object; no game makes a negative count or score, so a stored one
-    /// counts as missing.</summary>
+    /// <summary>Reads the marked fields from the object; no game makes a negative count, score or id, so a stored
+    /// one counts as missing.</summary>
     public void FromJson(JsonNode? json)
     {
-        var (rounds, best) = (_roundCount, _highScore);
+        var (rounds, best, lastGame) = (_roundCount, _highScore, _lastGame);
         JsonSerializer<UserData>.FromJson(this, json);
         if (_roundCount < 0)
         {
@@ -81,6 +96,10 @@ public sealed class UserData : IJsonSerializable
         if (_highScore < 0)
         {
             _highScore = best;
+        }
+        if (_lastGame < 0)
+        {
+            _lastGame = lastGame;
         }
     }
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Routines;
+using Orbleen.Engine.Scenes;
 using Orbleen.Events.gameEvents;
 using Orbleen.Gameplay;
 using Orbleen.Runtime;
@@ -18,7 +19,14 @@ public sealed partial class GameDialog
 
     public void OnInputDrag(Vector3 pos) => Turns.Follow(pos.X);
 
-    public void OnInputDrop(Vector3 pos) => Turns.Drop();
+    public void OnInputDrop(Vector3 pos)
+    {
+        if (_hint.IsAlive())
+        {
+            _hint!.Dismiss();
+        }
+        Turns.Drop();
+    }
 
     /// <summary>Locks input while the dropped ball settles, then either ends the game or hangs the next ball.</summary>
     public void NewTurn() => Turns.NewTurn();

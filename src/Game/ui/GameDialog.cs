@@ -48,6 +48,8 @@ public sealed partial class GameDialog : GameDialogBase
     /// <summary>The player's turns in this screen's game; they end with the screen.</summary>
     private TurnCycle Turns => _turns ??= Node.GetComponent<TurnCycle>() ?? Node.AddComponent<TurnCycle>();
 
+    private FirstGameHint? _hint;
+
     // The best score shown when the game began, which the game-over panel compares with.
     private int _bestAtStart;
 
@@ -75,10 +77,12 @@ public sealed partial class GameDialog : GameDialogBase
         Turns.HangBall();
         (Node.GetComponent<KeyboardAim>() ?? Node.AddComponent<KeyboardAim>()).screen = this;
         (Node.GetComponent<StickAim>() ?? Node.AddComponent<StickAim>()).screen = this;
+        (Node.GetComponent<AimBetweenFrames>() ?? Node.AddComponent<AimBetweenFrames>()).input = inputControl;
         if (Node.Find("hud") is { } hud)
         {
             NextBallPreview.Attach(hud);
         }
+        _hint = FirstGameHint.Attach(Node);
 
         var events = GetEventComp();
         events.Listen<ScoreChanged>(_ => txtScore?.SetNum(Board?.Score ?? 0, 0.3f));

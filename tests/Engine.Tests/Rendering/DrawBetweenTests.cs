@@ -76,6 +76,25 @@ public sealed class DrawBetweenTests : HostTest
     }
 
     [Fact]
+    public void A_hook_told_before_each_frame_between_places_a_renderer_across_for_those_frames_only()
+    {
+        var sprite = AddSprite("aimed", new Vector3(1f, 2f, 0f));
+        var hook = new PlaceAt(sprite, 3f);
+        Host.AddBetweenFramesHook(hook);
+        Host.Step(2);
+
+        Host.DrawBetween(0.5f);
+        Assert.Equal(new Vector2(3f, 2f), _backend.Items.Single().Position);
+        Assert.Equal(1f, sprite.Transform.Position.X);
+
+        Host.RemoveBetweenFramesHook(hook);
+        sprite.XBetweenFrames = null;
+        Host.DrawBetween(0.5f);
+        Assert.Equal(new Vector2(1f, 2f), _backend.Items.Single().Position);
+        Assert.Equal(1, hook.Told);
+    }
+
+    [Fact]
     public void Before_the_game_has_drawn_twice_the_frame_shows_its_only_state()
     {
         Host.DrawBetween(0.5f);
@@ -97,6 +116,17 @@ public sealed class DrawBetweenTests : HostTest
     }
 
     private static Vector2 Position(Component component) => new(component.Transform.Position.X, component.Transform.Position.Y);
+
+    private sealed class PlaceAt(Renderer renderer, float x) : IDrawBetweenFrames
+    {
+        public int Told { get; private set; }
+
+        public void BeforeDrawBetween()
+        {
+            Told++;
+            renderer.XBetweenFrames = x;
+        }
+    }
 
     private sealed class ByY : IComparer<Vector2>
     {

@@ -14,7 +14,7 @@ public sealed class GameRulesTests : BoardFixture
     public void A_calm_board_is_saved_once_and_again_after_something_moved()
     {
         Board.StartGame();
-        Assert.Equal("{\"s\":0,\"m\":1,\"b\":[]}", MapFile());
+        Assert.Equal("{\"s\":0,\"m\":1,\"b\":[],\"g\":1}", MapFile());
         File.Delete(MapPath);
 
         // A ball that keeps moving until told to stop.
@@ -27,7 +27,7 @@ public sealed class GameRulesTests : BoardFixture
 
         body.Velocity = System.Numerics.Vector2.Zero;
         Host.Step(2);
-        Assert.Matches(@"^\{""s"":0,""m"":1,""b"":\[\[2,[0-9]+,-200\]\]\}$", MapFile());
+        Assert.Matches(@"^\{""s"":0,""m"":1,""b"":\[\[2,[0-9]+,-200\]\],""g"":1\}$", MapFile());
         File.Delete(MapPath);
         Host.RunSeconds(5f);
         Assert.Null(MapFile());

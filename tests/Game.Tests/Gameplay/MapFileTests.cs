@@ -8,7 +8,10 @@ namespace Orbleen.Game.Tests.Gameplay;
 
 public sealed class MapFileTests : BoardFixture
 {
-    private const string Example = "{\"w\":2,\"s\":150,\"m\":4,\"b\":[[4,-123,-250],[1,45,-300]]}";
+    private const string Example = "{\"w\":2,\"s\":150,\"m\":4,\"b\":[[4,-123,-250],[1,45,-300]],\"g\":1}";
+
+    // The same board as versions that kept no game ids wrote it.
+    private const string OlderExample = "{\"w\":2,\"s\":150,\"m\":4,\"b\":[[4,-123,-250],[1,45,-300]]}";
 
     [Fact]
     public void The_example_board_is_written_byte_for_byte()
@@ -112,7 +115,7 @@ public sealed class MapFileTests : BoardFixture
 
         Board.Reset();
 
-        Assert.Equal("{\"s\":0,\"m\":1,\"b\":" + restored + "}", Json.ToCompact(Board.SaveMap()));
+        Assert.Equal("{\"s\":0,\"m\":1,\"b\":" + restored + ",\"g\":1}", Json.ToCompact(Board.SaveMap()));
     }
 
     // The box's half width is 2.8125 and its floor's top -3.2; level 1 is 0.52 across, level 3 0.82.
@@ -128,7 +131,7 @@ public sealed class MapFileTests : BoardFixture
 
         Board.Reset();
 
-        Assert.Equal("{\"s\":10,\"m\":1,\"b\":[" + restored + ",[2,0,-250]]}", Json.ToCompact(Board.SaveMap()));
+        Assert.Equal("{\"s\":10,\"m\":1,\"b\":[" + restored + ",[2,0,-250]],\"g\":1}", Json.ToCompact(Board.SaveMap()));
         Assert.Contains(LogLines.Lines, l => l.Message.Contains("lay outside the box"));
     }
 
@@ -164,6 +167,37 @@ public sealed class MapFileTests : BoardFixture
 
         Assert.Empty(Board.Balls);
         Assert.Equal(0, Board.Score);
+    }
+
+    [Theory]
+    [InlineData(",\"g\":7", false, 8)]
+    [InlineData(",\"g\":3", false, 8)]
+    [InlineData(",\"g\":8", true, 8)]
+    [InlineData(",\"g\":12", true, 12)]
+    [InlineData("", true, 8)]
+    [InlineData(",\"g\":\"x\"", true, 8)]
+    public void A_board_of_a_game_the_record_has_counted_is_discarded_and_any_other_restored_under_its_game_id(string id, bool restored, int gameId)
+    {
+        File.WriteAllText(DataFile(UserData.FILE_NAME), "{\"_roundCount\":7,\"_lastGame\":7}");
+        GameRuntime().userData.Load();
+        WriteMapFile("{\"s\":90,\"b\":[[6,0,-150]]" + id + "}");
+
+        Board.Reset();
+
+        Assert.Equal(restored ? 1 : 0, Board.Balls.Count);
+        Assert.Equal(restored ? 90 : 0, Board.Score);
+        Assert.EndsWith($",\"g\":{gameId}}}", Json.ToCompact(Board.SaveMap()));
+        Assert.Equal(restored, MapFile() is not null);
+    }
+
+    [Fact]
+    public void A_board_of_an_older_version_carries_its_game_id_on_the_disk_once_it_is_restored()
+    {
+        WriteMapFile(OlderExample);
+
+        Board.Reset();
+
+        Assert.Equal(Example, File.ReadAllText(DataFile(GameDefines.MapSaveFile)));
     }
 
     [Fact]
@@ -216,7 +250,7 @@ public sealed class MapFileTests : BoardFixture
         Assert.Equal(Example, File.ReadAllText(DataFile(GameDefines.MapSaveFile)));
 
         disk.Release();
-        Assert.Equal("{\"s\":0,\"m\":1,\"b\":[[6,0,-150]]}", MapFile());
+        Assert.Equal("{\"s\":0,\"m\":1,\"b\":[[6,0,-150]],\"g\":1}", MapFile());
     }
 
     [Fact]

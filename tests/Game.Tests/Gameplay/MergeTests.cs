@@ -141,7 +141,7 @@ public sealed class MergeTests : BoardFixture
 
         var saved = Json.ToCompact(Board.SaveMap());
 
-        Assert.Equal($"{{\"s\":115,\"m\":4,\"b\":[{Json.ToCompact(BallManager.BallToJson(other))},[4,100,0]]}}", saved);
+        Assert.Equal($"{{\"s\":115,\"m\":4,\"b\":[{Json.ToCompact(BallManager.BallToJson(other))},[4,100,0]],\"g\":1}}", saved);
     }
 
     [Fact]

@@ -68,7 +68,7 @@ public sealed class CrashTests(ITestOutputHelper output) : IDisposable
     private int CheckFiles()
     {
         var record = ReadObject(UserData.FILE_NAME);
-        Assert.Equal(["_roundCount", "_highScore", "_score", "_curTheme"], record.Select(p => p.Key));
+        Assert.Equal(["_roundCount", "_highScore", "_score", "_curTheme", "_lastGame"], record.Select(p => p.Key));
         var generation = record["_roundCount"]!.GetValue<long>();
         Assert.True(generation >= 1);
         Assert.Equal(generation * 10, record["_highScore"]!.GetValue<long>());

@@ -38,8 +38,8 @@ public sealed class FuzzTests : IDisposable
             var saved = Json.ToCompact(record.ToJson());
             var again = new UserData();
             again.FromJson(Json.ParseLenient(saved));
-            Assert.Equal(4, Assert.IsType<JsonObject>(Json.ParseLenient(saved)).Count);
-            Assert.Equal((record.roundCount, record.highScore, record.curTheme), (again.roundCount, again.highScore, again.curTheme));
+            Assert.Equal(5, Assert.IsType<JsonObject>(Json.ParseLenient(saved)).Count);
+            Assert.Equal((record.roundCount, record.highScore, record.curTheme, record.LastGame), (again.roundCount, again.highScore, again.curTheme, again.LastGame));
         }
     }
 

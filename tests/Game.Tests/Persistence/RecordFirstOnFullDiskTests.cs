@@ -12,7 +12,7 @@ namespace Orbleen.Game.Tests.Persistence;
 public sealed class RecordFirstOnFullDiskTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly TimeSpan _wait = TimeSpan.FromSeconds(10);
-    private const string NewRecord = "{\"_roundCount\":5,\"_highScore\":42245,\"_score\":0,\"_curTheme\":0}";
+    private const string NewRecord = "{\"_roundCount\":5,\"_highScore\":42245,\"_score\":0,\"_curTheme\":0,\"_lastGame\":0}";
 
     private readonly SmallDisk? _disk = SmallDisk.TryMount(1024, out var whyNot) ?? Skipped(output, whyNot);
     private readonly MemoryLogSink _log = new();

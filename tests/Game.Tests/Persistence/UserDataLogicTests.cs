@@ -37,7 +37,7 @@ public sealed class UserDataLogicTests : HostFixture
         _probe.OnFrame = null;
 
         Assert.Null(seenDuringUpdate);
-        Assert.Equal("{\"_roundCount\":2,\"_highScore\":0,\"_score\":0,\"_curTheme\":3}", SavedText);
+        Assert.Equal("{\"_roundCount\":2,\"_highScore\":0,\"_score\":0,\"_curTheme\":3,\"_lastGame\":0}", SavedText);
 
         File.Delete(DataFile(UserData.FILE_NAME));
         Host.Step(3);
@@ -63,7 +63,7 @@ public sealed class UserDataLogicTests : HostFixture
 
         Directory.Delete(DataFile(UserData.FILE_NAME));
         Host.Step();
-        Assert.Equal("{\"_roundCount\":0,\"_highScore\":1480,\"_score\":0,\"_curTheme\":0}", SavedText);
+        Assert.Equal("{\"_roundCount\":0,\"_highScore\":1480,\"_score\":0,\"_curTheme\":0,\"_lastGame\":0}", SavedText);
         Assert.Contains(LogLines.Lines, l => l.Message.StartsWith("save: user.data written again after 11 failed attempts", StringComparison.Ordinal));
         Assert.Null(SaveFailureLog.Shared.Current);
 

@@ -21,7 +21,7 @@ public sealed class UserDataTests : IDisposable
         _record.Save();
 
         Assert.True(_record.HasSavedFile());
-        Assert.Equal("{\"_roundCount\":0,\"_highScore\":0,\"_score\":0,\"_curTheme\":0}", _folder.ReadOrNull(UserData.FILE_NAME));
+        Assert.Equal("{\"_roundCount\":0,\"_highScore\":0,\"_score\":0,\"_curTheme\":0,\"_lastGame\":0}", _folder.ReadOrNull(UserData.FILE_NAME));
         Assert.True(_folder.Log.Contains("load user: " + DataFolder.Combine("user.data"), LogLevel.Info));
         Assert.Equal(0, _changes);
     }
@@ -83,6 +83,23 @@ public sealed class UserDataTests : IDisposable
         Assert.Contains(_folder.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("_highScore", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("{\"_roundCount\":12,\"_highScore\":1480,\"_score\":0,\"_curTheme\":3,\"_lastGame\":40}", 40)]
+    [InlineData("{\"_roundCount\":12,\"_highScore\":1480,\"_score\":0,\"_curTheme\":3}", 0)]
+    [InlineData("{\"_lastGame\":-4}", 0)]
+    public void The_last_counted_game_is_kept_and_a_record_of_an_older_version_has_counted_none(string text, int lastGame)
+    {
+        File.WriteAllText(_folder.File(UserData.FILE_NAME), text);
+        _record.Load();
+        Assert.Equal(lastGame, _record.LastGame);
+
+        _record.LastGame = lastGame + 1;
+        _record.Save();
+
+        Assert.EndsWith($",\"_lastGame\":{lastGame + 1}}}", _folder.ReadOrNull(UserData.FILE_NAME));
+        Assert.Equal(1, _changes);
+    }
+
     [Fact]
     public void Every_operation_but_reset_announces_its_change()
     {
@@ -106,7 +123,7 @@ public sealed class UserDataTests : IDisposable
         _record.ResetData();
         _record.Save();
 
-        Assert.Equal("{\"_roundCount\":0,\"_highScore\":0,\"_score\":5,\"_curTheme\":0}", _folder.ReadOrNull(UserData.FILE_NAME));
+        Assert.Equal("{\"_roundCount\":0,\"_highScore\":0,\"_score\":5,\"_curTheme\":0,\"_lastGame\":0}", _folder.ReadOrNull(UserData.FILE_NAME));
     }
 
     [Fact]
@@ -176,7 +193,7 @@ public sealed class UserDataTests : IDisposable
         _record.Save();
 
         Assert.Equal((0, 10), (_record.roundCount, _record.highScore));
-        Assert.Equal("{\"_roundCount\":0,\"_highScore\":10,\"_score\":0,\"_curTheme\":0}", _folder.ReadOrNull(UserData.FILE_NAME));
+        Assert.Equal("{\"_roundCount\":0,\"_highScore\":10,\"_score\":0,\"_curTheme\":0,\"_lastGame\":0}", _folder.ReadOrNull(UserData.FILE_NAME));
         Assert.Equal(bytes, OversizedFile.Fingerprint(_folder.File(UserData.BROKEN_FILE_NAME)));
         Assert.Single(_folder.Log.Lines, l => l.Message.Contains("kept as " + UserData.BROKEN_FILE_NAME, StringComparison.Ordinal));
     }

@@ -4,6 +4,7 @@ using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Physics;
 using Orbleen.Engine.Rendering;
 using Orbleen.Events.gameEvents;
+using Orbleen.Game.Tests.Persistence;
 using Orbleen.Persistence;
 using Orbleen.Runtime;
 using Orbleen.UI;
@@ -138,6 +139,41 @@ public sealed class GameFlowTests : GameFixture
             Assert.True(board is null || board.StartsWith("{\"w\":1,\"s\":0,\"m\":1,\"b\":[]", StringComparison.Ordinal), moment + ": " + board);
         }
         Assert.Equal((final, 5), (Record.highScore, Record.roundCount));
+    }
+
+    [Fact]
+    public void A_quit_after_the_result_is_kept_and_before_the_board_file_is_gone_never_brings_the_game_back()
+    {
+        File.WriteAllText(DataFile(GameDefines.MapSaveFile), "{\"w\":1,\"s\":350,\"m\":3,\"b\":[[2,-150,420],[3,150,-250]]}");
+        Physics2D.Gravity = Vector2.Zero;
+        StartReturningPlayer();
+        Assert.NotNull(StoredFile(GameDefines.MapSaveFile));
+        string record;
+        string? board;
+        using (var disk = new HeldDisk())
+        {
+            ThreadFileSaver.AddSaveFile("held.txt", "");
+            disk.WaitForTasks(1);
+            DropAt(1.5f);
+            Assert.True(Host.RunUntil(() => !Board.IsStarted, 120));
+            // Killed here: the record is written, the board file's deletion still waits for the writer.
+            (record, board) = (DataFileText(UserData.FILE_NAME)!, DataFileText(GameDefines.MapSaveFile));
+        }
+        Assert.NotNull(board);
+        Assert.Contains("\"_roundCount\":5", record);
+        ThreadFileSaver.Shutdown();
+        File.WriteAllText(DataFile(UserData.FILE_NAME), record);
+        File.WriteAllText(DataFile(GameDefines.MapSaveFile), board);
+
+        using var second = new HeadlessHost();
+        GameScene.Load();
+        var next = WaitForTop<GameDialog>(second);
+        WaitForInput(next);
+
+        Assert.Empty(Board.Balls);
+        Assert.Equal(0, Board.Score);
+        Assert.Equal(5, Record.roundCount);
+        Assert.StartsWith("{\"w\":1,\"s\":0,\"m\":1,\"b\":[]", StoredFile(GameDefines.MapSaveFile));
     }
 
     [Fact]
