@@ -43,6 +43,7 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
         {
             GameWindow.Open(memory, () => building = Task.Run(() => Build(view, textures)));
             open = true;
+            Clipboard.Writer = SetClipboardText;
             view.Fit();
             // Released before the pictures and the window: the scene's sources then find their voices already released.
             using var built = building!.GetAwaiter().GetResult();
@@ -60,6 +61,7 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             TextMeasure.UseDefault();
             if (open)
             {
+                Clipboard.Writer = null;
                 memory.Save();
                 GameWindow.Close();
             }
