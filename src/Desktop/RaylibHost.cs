@@ -34,6 +34,7 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
 
     public int Run()
     {
+        LargeBlocks.ReturnWhenFreed();
         var memory = WindowMemory.Load();
         var view = new GameView { FirstFrameInWindow = AfterFrame is null && options.Screenshot is null };
         var textures = new TextureCache();
@@ -43,6 +44,7 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
         {
             GameWindow.Open(memory, () => building = Task.Run(() => Build(view, textures)));
             open = true;
+            Clipboard.Writer = SetClipboardText;
             view.Fit();
             // Released before the pictures and the window: the scene's sources then find their voices already released.
             using var built = building!.GetAwaiter().GetResult();
@@ -60,6 +62,7 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             TextMeasure.UseDefault();
             if (open)
             {
+                Clipboard.Writer = null;
                 memory.Save();
                 GameWindow.Close();
             }

@@ -145,6 +145,8 @@ def check_linux(checks, archive):
         checks.expect(archive.executable(script), f"{archive.name}: {script} is missing or not executable")
     entry = archive.read("Orbleen/orbleen.desktop").decode()
     checks.expect(re.search(r"^Icon=orbleen$", entry, re.M), f"{archive.name}: orbleen.desktop does not name the icon orbleen")
+    # The window's X class (the title, as GLFW sets it): docks put the running game under its menu entry.
+    checks.expect(re.search(r"^StartupWMClass=Orbleen$", entry, re.M), f"{archive.name}: orbleen.desktop names no StartupWMClass Orbleen")
     for size in ICON_SIZES:
         path = f"Orbleen/icons/orbleen-{size}.png"
         data = archive.read(path) if path in archive.files else b""

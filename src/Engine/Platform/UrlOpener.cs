@@ -15,14 +15,18 @@ public static class UrlOpener
     /// <summary>The program that opens addresses; replaceable so tests need not start a browser.</summary>
     internal static string Opener { get; set; } = DefaultOpener();
 
-    /// <summary>True when the opener was started; false, with a warning, for a refused address or when
-    /// nothing could be started. An opener that fails later is logged when it exits.</summary>
-    public static bool Open(string url)
+    /// <summary>
+    /// True when the opener was started; false, with a warning, for a refused address or when nothing could be
+    /// started. An opener that fails later is logged when it exits. <paramref name="failed"/> hears why whenever
+    /// the address did not open: at once on the caller's thread, or from the opener's exit on a worker thread.
+    /// </summary>
+    public static bool Open(string url, Action<string>? failed = null)
     {
         var target = Target(url);
         if (target is null)
         {
             Log.Warning("open url: refused \"" + url + "\"");
+            failed?.Invoke("refused");
             return false;
         }
         var start = new ProcessStartInfo(Opener) { UseShellExecute = false };
@@ -33,16 +37,18 @@ public static class UrlOpener
             if (process is null)
             {
                 Log.Warning("open url: " + Opener + " did not start for " + target);
+                failed?.Invoke(Opener + " did not start");
                 return false;
             }
             process.EnableRaisingEvents = true;
             var opener = start.FileName;
-            process.Exited += (_, _) => ReportExit(process, opener, target);
+            process.Exited += (_, _) => ReportExit(process, opener, target, failed);
             return true;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException)
         {
             Log.Warning("open url: cannot start " + Opener + " for " + target + ": " + e.Message);
+            failed?.Invoke(e.Message);
             return false;
         }
     }
@@ -64,14 +70,16 @@ public static class UrlOpener
         };
     }
 
-    private static void ReportExit(Process process, string opener, string target)
+    private static void ReportExit(Process process, string opener, string target, Action<string>? failed)
     {
-        // explorer.exe answers 1 even when the browser opened, so only the others' codes mean something.
-        if (process.ExitCode != 0 && !OperatingSystem.IsWindows())
-        {
-            Log.Warning("open url: " + opener + " exited with " + process.ExitCode + " for " + target);
-        }
+        var code = process.ExitCode;
         process.Dispose();
+        // explorer.exe answers 1 even when the browser opened, so only the others' codes mean something.
+        if (code != 0 && !OperatingSystem.IsWindows())
+        {
+            Log.Warning("open url: " + opener + " exited with " + code + " for " + target);
+            failed?.Invoke(opener + " exited with " + code);
+        }
     }
 
     private static string DefaultOpener()

@@ -30,6 +30,9 @@ internal static class BuildSettings
     public static IReadOnlyList<string> AdTestDeviceIds =>
         Get(nameof(AdTestDeviceIds)).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
+    /// <summary>The rate address of the platform the game runs on (Linux's on any other).</summary>
+    public static string RateUrl => Get(OperatingSystem.IsWindows() ? "RateUrlWindows" : OperatingSystem.IsMacOS() ? "RateUrlMacOS" : "RateUrlLinux");
+
     private static string Get(string name) =>
         _values.TryGetValue(name, out var value)
             ? value

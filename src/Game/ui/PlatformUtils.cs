@@ -1,17 +1,25 @@
 using Orbleen.Engine.Platform;
+using Orbleen.Runtime;
 
 namespace Orbleen.UI;
 
 /// <summary>What the game asks of the system outside itself.</summary>
 public static class PlatformUtils
 {
-    public const string StoreAddress = "market://details?id=";
+    /// <summary>Where rating leads on this platform: a build setting, one address per platform.</summary>
+    public static string RateAddress => BuildSettings.RateUrl;
 
-    /// <summary>Opens the game's page in the store; when nothing can open it, the opener logs why and the game goes on.</summary>
-    public static void GotoRateApp()
+    /// <summary>
+    /// Opens the game's rating page with the system. When the system cannot open it (nothing to open it with, or
+    /// the opener fails), <paramref name="cannotOpen"/> hears the address on the main thread, so the player can be
+    /// shown it.
+    /// </summary>
+    public static void GotoRateApp(Action<string>? cannotOpen = null)
     {
-        var url = StoreAddress + AppInfo.PackageId;
+        var url = RateAddress;
         Log.Info("rate: opening " + url);
-        UrlOpener.Open(url);
+        // Taken here on the main thread: the failure may come from the opener's exit on another one.
+        var mainThread = MainThreadRunner.Instance;
+        UrlOpener.Open(url, _ => mainThread?.CallInMainThread(() => cannotOpen?.Invoke(url)));
     }
 }

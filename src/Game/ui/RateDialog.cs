@@ -12,6 +12,9 @@ namespace Orbleen.UI;
 /// </summary>
 public sealed class RateDialog : GameDialogBase
 {
+    public const string FallbackKey = "RateFallback";
+    public const string CopyKey = "Copy";
+    private const string OkKey = "OK";
     private static readonly IPrefsTools<string> _showVersion = PrefsTools.PrefsString("rate.v");
     private static readonly IPrefsTools<bool> _hasRated = PrefsTools.PrefsBool("rate.r");
     private static readonly IPrefsTools<DateTime> _lastShowTime = PrefsTools.PrefsDateTime("rate.t");
@@ -46,12 +49,30 @@ public sealed class RateDialog : GameDialogBase
         return _lastShowTime.Value;
     }
 
-    /// <summary>Bound to the rate button: remembers the rating, opens the store page and closes.</summary>
+    /// <summary>
+    /// Bound to the rate button: remembers the rating, opens the rating page and closes. Where the system cannot
+    /// open the page, a small message shows its address instead, with a button that copies it.
+    /// </summary>
     public void OnRate()
     {
         _hasRated.Value = true;
-        PlatformUtils.GotoRateApp();
+        PlatformUtils.GotoRateApp(ShowAddress);
         OnClose();
+    }
+
+    /// <summary>The message for a rating page the system could not open: its address, to copy or to type.</summary>
+    public static void ShowAddress(string url)
+    {
+        var texts = GameTexts.CurText;
+        Log.Info("rate: the page did not open, showing its address");
+        YesNoDialog.Show(texts.RateIt, string.Format(System.Globalization.CultureInfo.InvariantCulture, texts.GetText(FallbackKey), url),
+            texts.GetText(OkKey), texts.GetText(CopyKey), index =>
+            {
+                if (index == 1)
+                {
+                    Clipboard.SetText(url);
+                }
+            });
     }
 
     protected override void OnStart()

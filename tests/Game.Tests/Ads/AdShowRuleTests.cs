@@ -65,11 +65,13 @@ public sealed class AdShowRuleTests : AdsFixture
         Assert.Equal(3, LogLines.Lines.Count(l => l.Message == "admob interstitial: ad closed"));
     }
 
+    // Two units, so a second ad is loaded when the first one's page closes and the return could show it.
     [Fact]
     public void The_return_after_an_interstitial_shows_none_and_the_next_return_from_the_background_asks_for_one()
     {
-        StartWith(2, EveryTime);
-        WaitLoaded();
+        StartWith(2, $$$"""{"interstitial":[{"id":"{{{AdmobInterstitial}}}","interval":0},{"id":"ca-app-pub-1000/2012","interval":0}]}""");
+        var floor = (AdInterstitialControllerFloor)Ads.InterstitialController!;
+        Until(() => floor.Controllers.All(unit => unit.IsAdReady(0)), "both loads");
         Ads.ShowInterstitial();
         Assert.True(Host.IsPaused);
 

@@ -16,6 +16,8 @@ public sealed class SandboxUnitIdsTests
     [InlineData("404_1000", 0)]
     [InlineData("1000_99999999999999999999", 0)]
     [InlineData("1000_40499999999999999999", SandboxUnitIds.Always)]
+    [InlineData("ca-app-pub-1/404/fail2", 2)]
+    [InlineData("1000_fail_2000", 0)]
     public void The_last_part_of_a_unit_id_says_how_its_loads_fail(string id, int failures) =>
         Assert.Equal(failures, SandboxUnitIds.FailuresOf(id));
 }

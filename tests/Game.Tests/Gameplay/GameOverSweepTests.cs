@@ -47,14 +47,15 @@ public sealed class GameOverSweepTests : BoardFixture
     [Fact]
     public void The_waits_between_balls_shorten_by_two_hundredths_down_to_a_tenth()
     {
-        PlaceBalls(Enumerable.Range(0, 13).Select(i => $"[1,{i * 40 - 240},{-250 + i * 30}]").ToArray());
+        // Enough balls that a shortest wait below a tenth would show beyond a frame's rounding.
+        PlaceBalls(Enumerable.Range(0, 16).Select(i => $"[1,{i % 8 * 60 - 210},{-250 + i * 20}]").ToArray());
 
         StartSweep();
         Host.RunSeconds(5f);
 
         var times = Events.Points.Select(p => p.Time).ToList();
-        Assert.Equal(13, times.Count);
-        float[] gaps = [0.28f, 0.26f, 0.24f, 0.22f, 0.2f, 0.18f, 0.16f, 0.14f, 0.12f, 0.1f, 0.1f, 0.1f];
+        Assert.Equal(16, times.Count);
+        float[] gaps = [0.28f, 0.26f, 0.24f, 0.22f, 0.2f, 0.18f, 0.16f, 0.14f, 0.12f, 0.1f, 0.1f, 0.1f, 0.1f, 0.1f, 0.1f];
         for (var i = 0; i < gaps.Length; i++)
         {
             Assert.InRange(times[i + 1] - times[i], gaps[i] - Frame, gaps[i] + Frame);

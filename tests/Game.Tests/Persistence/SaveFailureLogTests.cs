@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Orbleen.Engine.Platform;
 using Orbleen.Persistence;
 
@@ -33,7 +35,15 @@ public sealed class SaveFailureLogTests : IDisposable
         var lines = Lines;
         Assert.InRange(lines.Length, 60, 62);
         Assert.Equal("Error save: cannot write user.data (no space): No space left on device; retrying, progress may be lost until it works", lines[0]);
-        Assert.Matches(@"^Error save: user.data still cannot be written \(no space\): 180\d more failures in the last 60 s, 180\d in all: No space left on device$", lines[1]);
+        // Each summary counts its own minute, and the totals add up.
+        var total = 1;
+        foreach (var summary in lines[1..^1])
+        {
+            var match = Regex.Match(summary, @"^Error save: user.data still cannot be written \(no space\): (180\d) more failures in the last 60 s, (\d+) in all: No space left on device$");
+            Assert.True(match.Success, summary);
+            total += int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
+            Assert.Equal(total, int.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture));
+        }
         Assert.Single(lines, line => line.StartsWith("Error save: cannot write", StringComparison.Ordinal));
         Assert.Matches(@"^Info save: user.data written again after 108000 failed attempts over (3599|3600) s$", lines[^1]);
         Assert.Null(failures.Current);

@@ -82,16 +82,27 @@ public sealed class RateDialogTests : DialogFixture
     }
 
     [Fact]
-    public void Rating_stores_the_flag_asks_for_the_store_page_and_closes()
+    public void Rating_stores_the_flag_opens_the_platforms_rate_address_and_closes()
     {
+        var opener = UrlOpener.Opener;
+        UrlOpener.Opener = "/bin/true";
         Assert.True(RateDialog.TryRate());
         var dialog = (RateDialog)Manager.GetTop()!;
         Host.Step();
 
-        dialog.OnRate();
+        try
+        {
+            dialog.OnRate();
+            Host.RunSeconds(1f);
+        }
+        finally
+        {
+            UrlOpener.Opener = opener;
+        }
 
         Assert.Equal(1, Preferences.GetInt("rate.r"));
-        Assert.True(LogLines.Contains("rate: opening market://details?id=" + AppInfo.PackageId));
+        Assert.Matches("^https://", PlatformUtils.RateAddress);
+        Assert.True(LogLines.Contains("rate: opening " + PlatformUtils.RateAddress));
         Assert.Equal(0, Manager.GetDialogDepth());
     }
 
