@@ -1,3 +1,5 @@
+using Orbleen.LoopbackHttp;
+
 namespace Orbleen.ConfigTool;
 
 /// <summary>

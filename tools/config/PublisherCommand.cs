@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Net;
 using Orbleen.Engine.Platform;
 
 namespace Orbleen.ConfigTool;
@@ -122,15 +123,27 @@ public sealed class PublisherCommand
         command.SetAction(async (result, cancel) =>
         {
             var log = TextWriter.Synchronized(_output);
-            using var server = ConfigServer.Start(result.GetValue(folder)!.FullName, result.GetValue(port), log.WriteLine);
-            log.WriteLine($"serving {server.Folder} at {server.BaseUrl}/{ConfigServer.FileName}");
+            ConfigServer server;
             try
             {
-                await Task.Delay(Timeout.Infinite, cancel);
+                server = ConfigServer.Start(result.GetValue(folder)!.FullName, result.GetValue(port), log.WriteLine);
             }
-            catch (OperationCanceledException)
+            catch (HttpListenerException e)
             {
-                log.WriteLine("stopped");
+                _error.WriteLine($"error: cannot listen on 127.0.0.1:{result.GetValue(port)}: {e.Message}");
+                return 1;
+            }
+            using (server)
+            {
+                log.WriteLine($"serving {server.Folder} at {server.BaseUrl}/{ConfigServer.FileName}");
+                try
+                {
+                    await Task.Delay(Timeout.Infinite, cancel);
+                }
+                catch (OperationCanceledException)
+                {
+                    log.WriteLine("stopped");
+                }
             }
             return 0;
         });

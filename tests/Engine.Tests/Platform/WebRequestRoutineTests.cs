@@ -2,6 +2,7 @@ using System.Collections;
 using System.Diagnostics;
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Scenes;
+using Orbleen.LoopbackHttp;
 
 namespace Orbleen.Engine.Tests.Platform;
 
@@ -10,11 +11,11 @@ public sealed class WebRequestRoutineTests : HostTest
     [Fact]
     public void A_routine_resumes_on_the_main_thread_once_the_response_is_in()
     {
-        using var server = new LocalHttpServer(async (_, _) =>
+        using var server = new LoopbackHttpServer(0, async (_, _) =>
         {
             await Task.Delay(200);
-            return (200, "config");
-        });
+            return LoopbackResponse.Text(200, "config");
+        }, _ => { });
         var owner = new Node("owner").AddComponent<Owner>();
         var mainThread = Environment.CurrentManagedThreadId;
         string? seen = null;

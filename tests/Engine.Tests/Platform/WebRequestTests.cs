@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
+using System.Text;
 using Orbleen.Engine.Platform;
+using Orbleen.LoopbackHttp;
 
 namespace Orbleen.Engine.Tests.Platform;
 
@@ -7,19 +9,30 @@ public class WebRequestTests
 {
     private static readonly TimeSpan _patience = TimeSpan.FromSeconds(15);
 
+    private static LoopbackHttpServer Serve(Func<LoopbackRequest, Task<LoopbackResponse>> answer) => new(0, (request, _) => answer(request), _ => { });
+
+    private static LoopbackHttpServer Serve(int status, string body) => Serve(_ => Task.FromResult(LoopbackResponse.Text(status, body)));
+
+    // Answers after 30 s, or at once when released; the test gives up long before.
+    private static LoopbackHttpServer Slow(CancellationToken release) => Serve(async _ =>
+    {
+        await Task.Delay(TimeSpan.FromSeconds(30), release).ContinueWith(_ => { });
+        return LoopbackResponse.Text(200, "too late");
+    });
+
     [Fact]
     public async Task A_post_arrives_whole_and_its_answer_comes_back()
     {
         var seen = new ConcurrentQueue<string>();
-        using var server = new LocalHttpServer((request, body) =>
+        using var server = Serve(request =>
         {
-            seen.Enqueue(request.HttpMethod);
-            seen.Enqueue(body);
-            seen.Enqueue(request.ContentType ?? "-");
-            seen.Enqueue(request.Headers["X-Game"] ?? "-");
-            seen.Enqueue(request.Headers["Expect"] ?? "no expect");
-            seen.Enqueue(request.Headers["Transfer-Encoding"] ?? request.ContentLength64.ToString());
-            return Task.FromResult((200, "{\"ok\":\"好\"}"));
+            seen.Enqueue(request.Method);
+            seen.Enqueue(Encoding.UTF8.GetString(request.Body));
+            seen.Enqueue(request.Headers.GetValueOrDefault("Content-Type", "-"));
+            seen.Enqueue(request.Headers.GetValueOrDefault("X-Game", "-"));
+            seen.Enqueue(request.Headers.GetValueOrDefault("Expect", "no expect"));
+            seen.Enqueue(request.Headers.GetValueOrDefault("Transfer-Encoding") ?? request.Headers["Content-Length"]);
+            return Task.FromResult(LoopbackResponse.Text(200, "{\"ok\":\"好\"}"));
         });
         var web = new WebRequest(server.Url("/score"), "POST") { TimeoutSeconds = 10 };
         web.SetBody("{\"score\":\"最高\"}", "application/json; charset=UTF-8");
@@ -40,7 +53,7 @@ public class WebRequestTests
     [Fact]
     public async Task An_error_status_reports_its_status_line_and_keeps_the_body()
     {
-        using var server = new LocalHttpServer((_, _) => Task.FromResult((404, "no such page")));
+        using var server = Serve(404, "no such page");
 
         var operation = new WebRequest(server.Url("/game_config_android.txt")).Send();
         await operation.Completion.WaitAsync(_patience);
@@ -57,14 +70,16 @@ public class WebRequestTests
     public async Task Redirects_on_the_same_host_are_followed_a_302_going_on_as_a_get_and_a_307_as_it_was(string path, string[] requests)
     {
         var seen = new ConcurrentQueue<string>();
-        using var server = new LocalHttpServer((request, body) =>
+        using var server = Serve(request =>
         {
-            seen.Enqueue(request.HttpMethod + " " + request.Url!.AbsolutePath + " " + body);
-            return Task.FromResult(request.Url.AbsolutePath switch { "/a" => (302, ""), "/b" => (307, ""), _ => (200, "done") });
-        })
-        {
-            Location = request => request.Url!.AbsolutePath switch { "/a" => "/b", "/b" => "/c", _ => null },
-        };
+            seen.Enqueue(request.Method + " " + request.Path + " " + Encoding.UTF8.GetString(request.Body));
+            return Task.FromResult(request.Path switch
+            {
+                "/a" => LoopbackResponse.Text(302, "") with { Location = "/b" },
+                "/b" => LoopbackResponse.Text(307, "") with { Location = "/c" },
+                _ => LoopbackResponse.Text(200, "done"),
+            });
+        });
         var web = new WebRequest(server.Url(path), "POST");
         web.SetBody("body", "text/plain");
 
@@ -78,11 +93,8 @@ public class WebRequestTests
     [Fact]
     public async Task A_redirect_to_another_host_is_not_followed()
     {
-        using var elsewhere = new LocalHttpServer((_, _) => Task.FromResult((200, "taken over")));
-        using var server = new LocalHttpServer((_, _) => Task.FromResult((302, "")))
-        {
-            Location = _ => "http://localhost:" + elsewhere.Port + "/game_config_android.txt",
-        };
+        using var elsewhere = Serve(200, "taken over");
+        using var server = Serve(_ => Task.FromResult(LoopbackResponse.Text(302, "") with { Location = "http://localhost:" + elsewhere.Port + "/game_config_android.txt" }));
 
         var operation = new WebRequest(server.Url("/game_config_android.txt")).Send();
         await operation.Completion.WaitAsync(_patience);
@@ -95,11 +107,7 @@ public class WebRequestTests
     public async Task A_slow_server_runs_into_the_timeout()
     {
         using var release = new CancellationTokenSource();
-        using var server = new LocalHttpServer(async (_, _) =>
-        {
-            await Task.Delay(TimeSpan.FromSeconds(30), release.Token).ContinueWith(_ => { });
-            return (200, "too late");
-        });
+        using var server = Slow(release.Token);
 
         var operation = new WebRequest(server.Url("/slow")) { TimeoutSeconds = 1 }.Send();
         Assert.False(operation.IsDone);
@@ -118,11 +126,7 @@ public class WebRequestTests
     public async Task An_aborted_request_is_done_at_once()
     {
         using var release = new CancellationTokenSource();
-        using var server = new LocalHttpServer(async (_, _) =>
-        {
-            await Task.Delay(TimeSpan.FromSeconds(30), release.Token).ContinueWith(_ => { });
-            return (200, "too late");
-        });
+        using var server = Slow(release.Token);
 
         var operation = new WebRequest(server.Url("/slow")).Send();
         operation.Abort();
@@ -140,7 +144,7 @@ public class WebRequestTests
     [InlineData("GET", "Bad Name", "1")]
     public async Task A_request_the_client_cannot_send_still_completes(string verb, string header, string value)
     {
-        using var server = new LocalHttpServer((_, _) => Task.FromResult((200, "reached")));
+        using var server = Serve(200, "reached");
         var web = new WebRequest(server.Url("/"), verb) { TimeoutSeconds = 10 };
         web.SetHeader(header, value);
 
@@ -160,7 +164,7 @@ public class WebRequestTests
     {
         if (url == "refused")
         {
-            url = "http://127.0.0.1:" + LocalHttpServer.FreePort() + "/";
+            url = "http://127.0.0.1:" + LoopbackHttpServer.FreePort() + "/";
         }
 
         var operation = new WebRequest(url) { TimeoutSeconds = 10 }.Send();
@@ -179,7 +183,7 @@ public class WebRequestTests
     [InlineData(0, false, false)]
     public async Task A_body_over_the_limit_fails_whether_or_not_its_length_was_declared(long limit, bool declared, bool refused)
     {
-        using var server = new LocalHttpServer((_, _) => Task.FromResult((200, "0123456789")), chunked: !declared);
+        using var server = Serve(_ => Task.FromResult(LoopbackResponse.Text(200, "0123456789") with { Chunked = !declared }));
 
         var operation = new WebRequest(server.Url("/big")) { TimeoutSeconds = 10, MaxResponseBytes = limit }.Send();
         await operation.Completion.WaitAsync(_patience);

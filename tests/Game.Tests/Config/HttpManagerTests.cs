@@ -1,10 +1,9 @@
-extern alias publisher;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using Orbleen.Config;
 using Orbleen.Engine.Platform;
 using Orbleen.Game.Tests.Support;
-using publisher::Orbleen.ConfigTool;
+using Orbleen.LoopbackHttp;
 
 namespace Orbleen.Game.Tests.Config;
 

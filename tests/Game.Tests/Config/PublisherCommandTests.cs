@@ -1,5 +1,8 @@
 extern alias publisher;
+using System.Globalization;
+using System.Net;
 using System.Net.Http;
+using System.Net.Sockets;
 using System.Text.RegularExpressions;
 using Orbleen.Persistence;
 using Orbleen.Runtime;
@@ -140,6 +143,20 @@ public sealed class PublisherCommandTests : IDisposable
         var log = output.ToString();
         Assert.Matches(@"""GET /configs/orbleen/game_config_android.txt HTTP/1.1"" 200 \d+ bytes", log);
         Assert.Matches(@"""GET /configs/orbleen/other.txt HTTP/1.1"" 404", log);
+    }
+
+    [Fact]
+    public async Task Serve_on_a_port_in_use_says_so_in_one_line_and_fails()
+    {
+        using var taken = new TcpListener(IPAddress.Loopback, 0);
+        taken.Start();
+        var port = ((IPEndPoint)taken.LocalEndpoint).Port;
+
+        var code = await new PublisherCommand(_output, _error).InvokeAsync(["serve", _folder, "--port", port.ToString(CultureInfo.InvariantCulture)], CancellationToken.None);
+
+        Assert.Equal(1, code);
+        Assert.StartsWith("error: cannot listen on 127.0.0.1:" + port + ": ", _error.ToString());
+        Assert.Single(_error.ToString().TrimEnd().Split('\n'));
     }
 
     private static async Task<string> WaitForUrlAsync(StringWriter output)
