@@ -82,4 +82,21 @@ public sealed class TextureUploadTests
             UnloadImage(levels);
         }
     }
+
+    [Fact]
+    public void Asking_again_for_a_picture_already_being_read_allocates_nothing()
+    {
+        // Every drawn frame asks for each picture it shows.
+        using var cache = new TextureCache();
+        var picture = new Texture("Sprites/none", Path.Combine(Path.GetTempPath(), "orbleen-no-such-picture.png"), 4, 4);
+        cache.Preload(picture);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            cache.Preload(picture);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
