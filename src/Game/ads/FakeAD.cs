@@ -1,3 +1,4 @@
+using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Scenes;
 using Orbleen.Runtime;
 using Orbleen.UI;
@@ -15,6 +16,11 @@ public sealed class FakeAD : ComponentBase
     public const string RewardVideoTemplate = UIManager.DialogFolder + "FakeRewardVideo";
 
     private static Node? _bannerView;
+
+    static FakeAD()
+    {
+        Host.RunStarting += _ => _bannerView = null;
+    }
 
     public Action? closeCallback;
 
