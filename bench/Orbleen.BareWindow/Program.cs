@@ -9,9 +9,10 @@ using static Raylib_cs.Raylib;
 //   present W H SECONDS      at 30 frames/s, shows an offscreen view texture in the window (a game that only re-presents)
 //   draw W H SECONDS PICTURE [FPS]  at 30 (or FPS) frames/s, draws PICTURE over the whole view texture once, then
 //                                   shows the view
+//   window W H SECONDS PICTURE FPS  at FPS frames/s, draws PICTURE straight into the whole window (one pass a frame)
 if (args.Length < 3 || !int.TryParse(args[1], out var width) || !int.TryParse(args[2], out var height))
 {
-    Console.Error.WriteLine("usage: Orbleen.BareWindow first-frame|present|draw WIDTH HEIGHT [SECONDS] [PICTURE] [FPS]");
+    Console.Error.WriteLine("usage: Orbleen.BareWindow first-frame|present|draw|window WIDTH HEIGHT [SECONDS] [PICTURE] [FPS]");
     return 2;
 }
 var mode = args[0];
@@ -29,6 +30,10 @@ if (mode == "first-frame")
     Console.Out.WriteLine("frame 1 0 0");
     CloseWindow();
     return 0;
+}
+if (mode == "window")
+{
+    return Orbleen.BareWindow.StraightToWindow.Run(width, height, seconds, args[4], framesPerSecond);
 }
 
 var view = LoadRenderTexture(width, height);

@@ -95,6 +95,7 @@ public sealed class PhysicsBenchmark : IBenchmark
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         output.WriteLine($"physics_overhead_ratio {engineSecond / bareSecond:F3}");
+        output.WriteLine("# alloc_bytes_per_frame: managed bytes per engine frame of this pile alone (frame loop, physics, contacts, the balls' own components); no board, turns, merges, UI or drawing: see play_alloc_bytes_per_frame for the whole game");
         output.WriteLine($"alloc_bytes_per_frame {(double)allocated / AllocationFrames:F2}");
         output.WriteLine($"physics_awake_bodies {Median(engineAwake)}");
         output.WriteLine($"physics_awake_bodies_bare {Median(bareAwake)}");

@@ -34,6 +34,7 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
 
     public int Run()
     {
+        LargeBlocks.ReturnWhenFreed();
         var memory = WindowMemory.Load();
         var view = new GameView { FirstFrameInWindow = AfterFrame is null && options.Screenshot is null };
         var textures = new TextureCache();

@@ -199,7 +199,8 @@ public sealed partial class WindowBenchmark : IBenchmark
     // at 30 and at 60 from the same seed.
     private void MeasureSmooth(Programs programs, string[] bareSize, TextWriter output)
     {
-        var bare = new List<(double Cores, int LongFrames)> { MeasureBareDraw(programs, bareSize, output, SmoothRate) };
+        var bareShown = new List<double>();
+        var bare = new List<(double Cores, int LongFrames)> { MeasureBareDraw(programs, bareSize, output, SmoothRate, bareShown) };
         double cores;
         double shownPerSecond;
         using (var game = new WindowProcess(Display(), programs.Game, ["--seed", "1", "--autoplay", "--frame-rate", "60"], withDataFolder: true))
@@ -209,10 +210,12 @@ public sealed partial class WindowBenchmark : IBenchmark
             cores = game.MeasureCores(_playSpan, output);
             var to = game.Seconds;
             var shown = game.Frames().Where(f => f.ArrivedSeconds > from && f.ArrivedSeconds <= to).ToList();
-            shownPerSecond = shown.Count < 2 ? double.NaN : (shown.Count - 1) / (shown[^1].ArrivedSeconds - shown[0].ArrivedSeconds);
+            shownPerSecond = ShownPerSecond(shown);
         }
-        bare.Add(MeasureBareDraw(programs, bareSize, output, SmoothRate));
+        bare.Add(MeasureBareDraw(programs, bareSize, output, SmoothRate, bareShown));
         output.WriteLine("smooth_shown_fps " + F(shownPerSecond));
+        // What the machine itself shows at 60 a second meanwhile: the bare window's frames.
+        output.WriteLine("smooth_bare_shown_fps " + F(bareShown.Average()));
         output.WriteLine("smooth_play_cpu_ratio " + F(cores / bare.Average(b => b.Cores)));
         output.WriteLine("smooth_play_cpu_game_cores " + F(cores));
         output.WriteLine("smooth_play_cpu_bare_draw_cores " + F(bare.Average(b => b.Cores)));
@@ -238,7 +241,7 @@ public sealed partial class WindowBenchmark : IBenchmark
     }
 
     // The bare loop's cores, and its frames over 50 ms in the span (what the machine itself drops).
-    private (double Cores, int LongFrames) MeasureBareDraw(Programs programs, string[] bareSize, TextWriter output, int framesPerSecond = 30)
+    private (double Cores, int LongFrames) MeasureBareDraw(Programs programs, string[] bareSize, TextWriter output, int framesPerSecond = 30, List<double>? shownPerSecond = null)
     {
         string[] arguments = ["draw", .. bareSize, "600", programs.Picture, framesPerSecond.ToString(CultureInfo.InvariantCulture)];
         using var bare = new WindowProcess(Display(), programs.Bare, arguments, withDataFolder: false);
@@ -246,8 +249,13 @@ public sealed partial class WindowBenchmark : IBenchmark
         var from = bare.Seconds;
         var cores = bare.MeasureCores(_barePlaySpan, output);
         var to = bare.Seconds;
-        return (cores, bare.Frames().Count(f => f.ArrivedSeconds > from && f.ArrivedSeconds <= to && f.IntervalMs > LongFrameMs));
+        var frames = bare.Frames().Where(f => f.ArrivedSeconds > from && f.ArrivedSeconds <= to).ToList();
+        shownPerSecond?.Add(ShownPerSecond(frames));
+        return (cores, frames.Count(f => f.IntervalMs > LongFrameMs));
     }
+
+    private static double ShownPerSecond(List<WindowProcess.Frame> frames) =>
+        frames.Count < 2 ? double.NaN : (frames.Count - 1) / (frames[^1].ArrivedSeconds - frames[0].ArrivedSeconds);
 
     // The game's window: 85 % of the screen's height, 9:16 (the width rounded, as the game's view rounds it).
     private static (int Width, int Height) GameWindowSize()

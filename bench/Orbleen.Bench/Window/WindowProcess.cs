@@ -56,6 +56,9 @@ public sealed class WindowProcess : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    /// <summary>The program's process id.</summary>
+    public int Id => _process.Id;
+
     /// <summary>The program's fresh data folder, when it was given one.</summary>
     public string? DataFolder => _dataFolder;
 

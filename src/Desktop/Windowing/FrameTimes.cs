@@ -6,18 +6,23 @@ namespace Orbleen.Desktop.Windowing;
 /// <summary>
 /// Frame timings for the window benchmarks: when the environment variable <see cref="Variable"/> is set, one line
 /// "frame N INTERVAL_MS WORK_MS" on standard output after each shown frame (the time since the last one was shown,
-/// and the part of it spent on the frame itself rather than waiting). Otherwise it does nothing.
+/// and the part of it spent on the frame itself rather than waiting), and every <see cref="AllocationEvery"/>
+/// frames a line "allocated BYTES N": the managed bytes the whole process has allocated so far, after frame N.
+/// The lines are written without allocating, so they do not count in what they measure. Otherwise it does nothing.
 /// </summary>
 public sealed class FrameTimes
 {
     public const string Variable = "ORBLEEN_FRAME_TIMES";
+    public const int AllocationEvery = 30;
 
     private readonly bool _enabled = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable));
+    private readonly char[] _line = new char[128];
     private long _frameStart;
     private long _waitStart;
     private long _waited;
     private long _lastShown;
     private long _frame;
+    private int _length;
 
     public void FrameStarts()
     {
@@ -40,6 +45,46 @@ public sealed class FrameTimes
         var work = Stopwatch.GetElapsedTime(_frameStart, now - _waited).TotalMilliseconds;
         _lastShown = now;
         _frame++;
-        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {_frame} {interval:F2} {work:F2}"));
+        _length = 0;
+        Append("frame ");
+        Append(_frame);
+        Append(" ");
+        Append(interval);
+        Append(" ");
+        Append(work);
+        WriteLine();
+        if (_frame % AllocationEvery == 0)
+        {
+            Append("allocated ");
+            Append(GC.GetTotalAllocatedBytes());
+            Append(" ");
+            Append(_frame);
+            WriteLine();
+        }
+    }
+
+    private void Append(string text)
+    {
+        text.CopyTo(_line.AsSpan(_length));
+        _length += text.Length;
+    }
+
+    private void Append(long value)
+    {
+        value.TryFormat(_line.AsSpan(_length), out var written, default, CultureInfo.InvariantCulture);
+        _length += written;
+    }
+
+    private void Append(double value)
+    {
+        value.TryFormat(_line.AsSpan(_length), out var written, "F2", CultureInfo.InvariantCulture);
+        _length += written;
+    }
+
+    private void WriteLine()
+    {
+        Console.Out.Write(_line, 0, _length);
+        Console.Out.WriteLine();
+        _length = 0;
     }
 }

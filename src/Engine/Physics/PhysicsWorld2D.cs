@@ -53,6 +53,9 @@ public sealed class PhysicsWorld2D : IPhysicsStepper
         }
     }
 
+    /// <summary>The Aether world itself, for a benchmark that mirrors what happens in it.</summary>
+    internal World AetherWorld => _world;
+
     /// <summary>Bodies in the world (one per node with colliders or a Rigidbody2D).</summary>
     public int BodyCount => _bodies.Count;
 

@@ -213,19 +213,28 @@ public sealed class BallManager : ComponentBase
         ball.Node.Destroy();
     }
 
-    /// <summary>Shows the background picture chosen in the settings; an index it lacks shows the first.</summary>
+    /// <summary>The background picture chosen in the settings; an index it lacks chooses the first.</summary>
+    public Sprite? ChosenBackground
+    {
+        get
+        {
+            if (bgs.Length == 0)
+            {
+                return null;
+            }
+            var i = Settings.Instance.Bg;
+            return bgs[i < 0 || i >= bgs.Length ? 0 : i];
+        }
+    }
+
+    /// <summary>Shows the background picture chosen in the settings.</summary>
     public void UpdateBackground()
     {
-        if (bg is null || bgs.Length == 0)
+        if (bg is null || ChosenBackground is not { } chosen)
         {
             return;
         }
-        var i = Settings.Instance.Bg;
-        if (i < 0 || i >= bgs.Length)
-        {
-            i = 0;
-        }
-        bg.Sprite = bgs[i];
+        bg.Sprite = chosen;
         bg.Node.GetComponent<FixedSpriteSize>()?.UpdateSize();
     }
 

@@ -1,25 +1,36 @@
-using Orbleen.Engine.Platform;
+using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Resources;
 using Orbleen.Gameplay;
+using Orbleen.UI;
 
 namespace Orbleen.Runtime;
 
 /// <summary>
-/// Has the drawing backend read the pictures ahead of their first use, so that no frame of the start-up or of play
-/// waits for a file: the start-up tasks for the UI's pictures, the board's, and the balls of the current theme, and
-/// the balls of a theme the player turns to.
+/// Has the drawing backend read ahead the pictures the screens after the start-up show, so that no frame of the
+/// start-up or of play waits for a file: the first dialogs' (the theme choice and the main screen), the board's
+/// chosen background and its small pictures, and the balls of the current theme; then the balls of a theme the
+/// player turns to. Nothing else: pictures stay in the process's memory once loaded (under software GL the GPU's
+/// memory is the process's), so the other backgrounds and dialogs are read when they are first shown.
 /// </summary>
 public static class PicturePreload
 {
-    private const string UiFolder = "Sprites/UI";
-    private const string BoardFolder = "Sprites/Board";
     private const string BallsFolder = "Sprites/Balls/";
 
-    /// <summary>Three start-up tasks: the UI's pictures, the board's, the current theme's balls (read on worker threads).</summary>
+    /// <summary>The dialogs one of which opens when the start-up ends.</summary>
+    [SharedAcrossRuns("a table, never written")]
+    private static readonly Type[] _firstDialogs = [typeof(ThemesDialog), typeof(GameDialog)];
+
+    /// <summary>The board's pictures besides its background, shown from the first turn on.</summary>
+    [SharedAcrossRuns("a table, never written")]
+    private static readonly string[] _boardPictures =
+        ["Sprites/Board/floor", "Sprites/Board/limit_line", "Sprites/Board/shoot_line", "Sprites/Board/particle", "Sprites/Board/ring"];
+
+    /// <summary>Three start-up tasks: the first dialogs' pictures, the board's, the current theme's balls (read on
+    /// worker threads). Queued after the settings are read, which choose the background.</summary>
     public static void QueueTasks(Queue<Action> tasks)
     {
-        tasks.Enqueue(() => Folder(UiFolder));
-        tasks.Enqueue(() => Folder(BoardFolder));
+        tasks.Enqueue(FirstDialogs);
+        tasks.Enqueue(Board);
         tasks.Enqueue(() => Theme(BallThemeManager.Instance?.CurrTheme));
     }
 
@@ -32,16 +43,20 @@ public static class PicturePreload
         }
     }
 
-    private static void Folder(string folder)
+    private static void FirstDialogs()
     {
-        if (ResourcePaths.Resolve(folder) is not { } path || !Directory.Exists(path))
+        foreach (var dialog in _firstDialogs)
         {
-            Log.Warning("pictures: no folder " + folder + " to read ahead");
-            return;
+            Assets.Load<NodeTemplate>(UIManager.DialogFolder + DialogTable.GetDialogName(dialog))?.ReadPicturesAhead();
         }
-        foreach (var file in Directory.EnumerateFiles(path, "*.png").Order(StringComparer.Ordinal))
+    }
+
+    private static void Board()
+    {
+        BallManager.Instance?.ChosenBackground?.Texture.Preload();
+        foreach (var name in _boardPictures)
         {
-            Assets.Load<Texture>(folder + "/" + Path.GetFileNameWithoutExtension(file))?.Preload();
+            Assets.Load<Texture>(name)?.Preload();
         }
     }
 }

@@ -60,6 +60,11 @@ public sealed class SettingDialog : GameDialogBase
 
     protected override void OnStart()
     {
+        // Its buttons change the board's background: the pictures are read while the player looks, not on the press.
+        foreach (var background in BallManager.Instance?.bgs ?? [])
+        {
+            background.Texture.Preload();
+        }
         ShowSwitches();
         ShowBackground(Store.Bg);
         if (curThemeName is not null && BallThemeManager.Instance is { } themes)

@@ -3,11 +3,12 @@ using Orbleen.Engine.Platform;
 using Orbleen.Engine.Rendering;
 using Orbleen.Engine.Resources;
 using Orbleen.Gameplay;
+using Orbleen.Persistence;
 using Orbleen.UI;
 
 namespace Orbleen.Game.Tests.UI;
 
-/// <summary>What the game asks of the drawing backend: pictures read ahead during the start-up, and frames drawn only when the screen changes.</summary>
+/// <summary>What the game asks of the drawing backend: pictures read ahead for the screens that come next, and frames drawn only when the screen changes.</summary>
 public sealed class ScreenDrawingTests : GameFixture
 {
     private readonly RecordingRenderer _renderer = new();
@@ -15,19 +16,40 @@ public sealed class ScreenDrawingTests : GameFixture
     public ScreenDrawingTests() => Host.Renderer = _renderer;
 
     [Fact]
-    public void The_start_up_reads_ahead_every_UI_and_board_picture_and_the_current_themes_balls_and_a_chosen_theme_follows()
+    public void The_start_up_reads_ahead_what_the_first_screens_show_and_a_chosen_theme_follows()
     {
         var themes = StartGame<ThemesDialog>();
 
-        var expected = PicturesIn("Sprites/UI").Concat(PicturesIn("Sprites/Board"))
-            .Concat(BallThemeManager.Instance!.GetTheme(0).fileNames.Select(file => "Sprites/Balls/" + file));
+        string[] expected =
+        [
+            "Sprites/Board/bg1", "Sprites/Board/floor", "Sprites/Board/limit_line", "Sprites/Board/shoot_line",
+            // The main screen's, which opens after the theme choice.
+            "Sprites/UI/score_frame", "Sprites/UI/best_badge", "Sprites/UI/icon_settings", "Sprites/UI/icon_themes",
+            "Sprites/UI/theme_preview_ThemeFruit", .. BallThemeManager.Instance!.GetTheme(0).fileNames.Select(file => "Sprites/Balls/" + file),
+        ];
         Assert.Superset(expected.ToHashSet(), _renderer.Preloaded.ToHashSet());
-        Assert.DoesNotContain("Sprites/Balls/planet1", _renderer.Preloaded);
+        // Pictures of screens further on are read when they are shown.
+        string[] later = ["Sprites/Board/bg2", "Sprites/Board/bg3", "Sprites/UI/bg_thumb1", "Sprites/UI/toggle_on", "Sprites/Balls/planet1"];
+        Assert.Empty(later.Intersect(_renderer.Preloaded));
 
         Tap(themes.items[4]);
 
         Assert.Contains("Sprites/Balls/planet1", _renderer.Preloaded);
         Assert.Contains("Sprites/Balls/planet10", _renderer.Preloaded);
+    }
+
+    [Fact]
+    public void The_start_up_reads_the_chosen_background_ahead_and_the_settings_read_the_others()
+    {
+        Settings.Instance.Bg = 2;
+        OpenGameScreen();
+        Assert.Contains("Sprites/Board/bg3", _renderer.Preloaded);
+        Assert.DoesNotContain("Sprites/Board/bg2", _renderer.Preloaded);
+
+        Manager.PushDialog<SettingDialog>();
+        Host.Step(2);
+
+        Assert.Contains("Sprites/Board/bg2", _renderer.Preloaded);
     }
 
     [Fact]
@@ -43,9 +65,6 @@ public sealed class ScreenDrawingTests : GameFixture
         Tap(themes.items[2]);
         Assert.True(_renderer.Scene.DrawnFrames > drawn);
     }
-
-    private static IEnumerable<string> PicturesIn(string folder) =>
-        Directory.EnumerateFiles(ResourcePaths.Resolve(folder)!, "*.png").Select(file => folder + "/" + Path.GetFileNameWithoutExtension(file));
 
     private sealed class RecordingRenderer : IRenderer
     {
