@@ -64,6 +64,7 @@ public class Host : IDisposable
     internal static Host Running => Current ?? throw new InvalidOperationException("No host is running.");
 
     /// <summary>Raised when a host becomes current, so per-run statics elsewhere can reset.</summary>
+    [field: SharedAcrossRuns("the hooks that put every other static back")]
     public static event Action<Host>? RunStarting;
 
     /// <summary>The seed of this run's shared random generator.</summary>
