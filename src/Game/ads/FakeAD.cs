@@ -19,6 +19,11 @@ public sealed class FakeAD : ComponentBase
 
     private static Node? _bannerView;
 
+    static FakeAD()
+    {
+        Host.RunStarting += _ => _bannerView = null;
+    }
+
     public Action? closeCallback;
 
     public Action? rewardCallback;
