@@ -22,9 +22,11 @@ namespace Orbleen.Bench;
 /// </summary>
 public sealed class MergingPhysicsBenchmark : IBenchmark
 {
-    // Two minutes of play first, so the JIT has settled on its final code for the game and the engine (tiered,
-    // with profile-guided optimisation) before the timed frames.
+    // Two minutes of play first, and at least ten seconds of the clock: the JIT's tiers (with profile-guided
+    // optimisation) move up on the clock as well as on calls, and the game's code must have reached its final one
+    // before the timed frames (run alone, two minutes of play take about two seconds; the ratio was then twice as high).
     private const int WarmUpFrames = 3600;
+    private static readonly TimeSpan _warmUpTime = TimeSpan.FromSeconds(10);
     private const int Frames = 3600;
     private const int StepsPerFrame = 2;
     private const float Step = 1f / 60f;
@@ -42,7 +44,8 @@ public sealed class MergingPhysicsBenchmark : IBenchmark
         var world = PhysicsWorld2D.Of(host).AetherWorld;
         var recorder = new Recorder();
         recorder.Take(world);
-        for (var i = 0; i < WarmUpFrames; i++)
+        var warming = Stopwatch.StartNew();
+        for (var i = 0; i < WarmUpFrames || warming.Elapsed < _warmUpTime; i++)
         {
             host.Step();
             recorder.Take(world);

@@ -7,10 +7,10 @@ using Texture = Orbleen.Engine.Resources.Texture;
 namespace Orbleen.Desktop.Drawing;
 
 /// <summary>
-/// Draws the engine's render list into the game view (the window, or the view's picture). Items come in world units (through the list's camera) or in
-/// screen pixels, both y up; the view is y down, so every point is turned over here and every angle negated. The
-/// bottom items that stay the same from frame to frame are kept in a layer of their own (<see cref="StillLayer"/>,
-/// <see cref="GameView.Layer"/>), copied into the view under the rest.
+/// Draws the engine's render list into the game view (the window, or the view's picture). Items come in world units
+/// (through the list's camera) or in screen pixels, both y up; the view is y down, so every point is turned over
+/// here and every angle negated. The bottom items that stay the same from frame to frame are kept in a layer of their
+/// own (<see cref="StillLayer"/>, <see cref="GameView.Layer"/>), copied into the view under the rest.
 /// </summary>
 public sealed class RaylibRenderBackend(GameView view, TextureCache textures, TextDrawing text) : IRenderBackend
 {
