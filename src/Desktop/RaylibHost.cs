@@ -36,7 +36,7 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
     {
         LargeBlocks.ReturnWhenFreed();
         var memory = WindowMemory.Load();
-        var view = new GameView { FirstFrameInWindow = AfterFrame is null && options.Screenshot is null };
+        var view = new GameView { InWindow = AfterFrame is null && options.Screenshot is null };
         var textures = new TextureCache();
         Task<Built>? building = null;
         var open = false;
@@ -149,6 +149,11 @@ public sealed class RaylibHost(LaunchOptions options, Action<Host> buildScene)
             {
                 // The last frame of a counted run shows the game's own last state, for its screenshot.
                 host.DrawBetween(Ends(gameFrames) ? 1f : beat.Blend);
+            }
+            if (view.InWindow && !view.HasFrameInWindow)
+            {
+                // No game frame was due: the window keeps no picture past its showing, so the last is drawn again.
+                host.Renderer?.DrawAgain();
             }
             window.AfterFrame(host);
             audio.Update();

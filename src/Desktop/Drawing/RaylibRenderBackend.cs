@@ -7,7 +7,7 @@ using Texture = Orbleen.Engine.Resources.Texture;
 namespace Orbleen.Desktop.Drawing;
 
 /// <summary>
-/// Draws the engine's render list into the game view. Items come in world units (through the list's camera) or in
+/// Draws the engine's render list into the game view (the window, or the view's picture). Items come in world units (through the list's camera) or in
 /// screen pixels, both y up; the view is y down, so every point is turned over here and every angle negated. The
 /// bottom items that stay the same from frame to frame are kept in a layer of their own (<see cref="StillLayer"/>,
 /// <see cref="GameView.Layer"/>), copied into the view under the rest.
@@ -46,7 +46,7 @@ public sealed class RaylibRenderBackend(GameView view, TextureCache textures, Te
             view.Layer.BeginDraw(null);
             try
             {
-                DrawItems(list, list.FirstShown, above);
+                DrawItems(list, list.FirstShown, above, TargetPlace.Whole(view.Width, view.Height));
             }
             catch
             {
@@ -66,7 +66,7 @@ public sealed class RaylibRenderBackend(GameView view, TextureCache textures, Te
             {
                 view.Layer.CopyOver(new Rectangle(0, 0, view.Width, view.Height));
             }
-            DrawItems(list, above, list.Count);
+            DrawItems(list, above, list.Count, view.Place);
         }
         finally
         {
@@ -86,14 +86,15 @@ public sealed class RaylibRenderBackend(GameView view, TextureCache textures, Te
         view.Surround.Follow(null, default);
     }
 
-    private void DrawItems(RenderList list, int from, int to)
+    private void DrawItems(RenderList list, int from, int to, TargetPlace place)
     {
         try
         {
+            _clip.Begin(place);
             for (var i = from; i < to; i++)
             {
                 ref readonly var item = ref list[i];
-                _clip.Use(item.Clip, list.ScreenHeight);
+                _clip.Use(item.Clip);
                 DrawItem(list, in item);
             }
         }

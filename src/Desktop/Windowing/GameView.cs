@@ -1,14 +1,15 @@
+using Orbleen.Desktop.Drawing;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Orbleen.Desktop.Windowing;
 
 /// <summary>
-/// The 9:16 game view: an offscreen picture at the letterboxed size times the window's pixel density (so it is
-/// sharp at any size), drawn into the window between bars. Its size is what the engine calls the screen. With
-/// <see cref="FirstFrameInWindow"/>, a first frame that covers the window pixel for pixel is drawn straight into the
-/// window instead: it is shown without waiting for the picture to be made and copied (under software GL about
-/// 10 ms of the start), and the next frame is drawn into the picture as usual.
+/// The 9:16 game view, letterboxed in the window at the window's pixel density (so it is sharp at any size). Its
+/// size is what the engine calls the screen. With <see cref="InWindow"/> each frame is drawn once, straight into
+/// the window: the view's place there set by viewport and scissor, the space beside it filled by
+/// <see cref="Surround"/>. Otherwise (something reads the view's picture after each frame: a screenshot, the tour)
+/// frames are drawn into an offscreen picture of the view's size, which is then copied into the window.
 /// </summary>
 public sealed class GameView : IDisposable
 {
@@ -18,12 +19,13 @@ public sealed class GameView : IDisposable
     private readonly OffscreenPicture _picture = new();
     private bool _exact;
     private bool _fillsWindow;
-    private bool _shownOnce;
     private bool _drawingInWindow;
+    private bool _hasPicture;
+    private TargetPlace _windowPlace;
 
-    /// <summary>Whether the first frame may go straight into the window: not when something reads the view's
-    /// picture after each frame (a screenshot, the tour).</summary>
-    public bool FirstFrameInWindow { get; init; }
+    /// <summary>Whether frames go straight into the window: not when something reads the view's picture after each
+    /// frame (a screenshot, the tour).</summary>
+    public bool InWindow { get; init; }
 
     public Letterbox Box { get; private set; }
 
@@ -31,7 +33,11 @@ public sealed class GameView : IDisposable
 
     public int Height { get; private set; }
 
+    /// <summary>The view's picture, for what reads it after a frame; only made when frames are not drawn in the window.</summary>
     public RenderTexture2D Target => _picture.Target;
+
+    /// <summary>Where frames are drawn, as the view's place in it.</summary>
+    public TargetPlace Place => InWindow ? _windowPlace : TargetPlace.Whole(Width, Height);
 
     /// <summary>What fills the window beside the view: the picture at the view's bottom, blurred and dimmed.</summary>
     public ViewSurround Surround { get; } = new();
@@ -39,8 +45,12 @@ public sealed class GameView : IDisposable
     /// <summary>A picture for the bottom of the view's frames that stays the same, made at the view's size by the drawing that uses it.</summary>
     public OffscreenPicture Layer { get; } = new();
 
-    /// <summary>False until something is drawn into the view's picture, and again after it was made anew.</summary>
-    public bool HasPicture { get; private set; }
+    /// <summary>False until a frame is drawn into the view's picture, and again after it was made anew; in the
+    /// window a frame is not kept past its showing, so this stays false and every frame is drawn.</summary>
+    public bool HasPicture => !InWindow && _hasPicture;
+
+    /// <summary>True once a frame has been drawn into the window since the last one was shown.</summary>
+    public bool HasFrameInWindow => _drawingInWindow;
 
     /// <summary>Follows the window's size; true when the view's pixel size changed. A minimised window (which may
     /// report no size at all) keeps the view it had, so the game does not lay itself out for a 1x1 screen.</summary>
@@ -59,6 +69,7 @@ public sealed class GameView : IDisposable
         var height = Math.Max(1, (int)MathF.Round(Box.Height * density));
         _exact = width == Box.Width * density && height == Box.Height * density;
         _fillsWindow = Box == new Letterbox(0, 0, screenWidth, screenHeight) && (width, height) == (screenWidth, screenHeight);
+        _windowPlace = TargetPlace.InWindow(Box, density, GetRenderHeight(), width, height, _fillsWindow);
         var resized = width != Width || height != Height;
         (Width, Height) = (width, height);
         if (_picture.IsMade)
@@ -72,29 +83,22 @@ public sealed class GameView : IDisposable
     /// the view opaque.</summary>
     public void BeginDraw(Color? clear)
     {
+        if (InWindow)
+        {
+            BeginInWindow(clear);
+            return;
+        }
         if (!_picture.IsMade)
         {
-            if (FirstFrameInWindow && !_shownOnce && _fillsWindow)
-            {
-                _drawingInWindow = true;
-                BeginDrawing();
-                if (clear is { } colour)
-                {
-                    ClearBackground(colour);
-                }
-                Blending.Alpha();
-                return;
-            }
-            // Made with the first frame drawn into it; from then on Fit follows the window's size.
             MakePicture();
         }
         _picture.BeginDraw(clear);
-        HasPicture = true;
+        _hasPicture = true;
     }
 
     public void EndDraw()
     {
-        if (_drawingInWindow)
+        if (InWindow)
         {
             Blending.End();
             return;
@@ -110,7 +114,7 @@ public sealed class GameView : IDisposable
     /// </summary>
     public bool PrepareLayer()
     {
-        if (Layer.IsMade || !_picture.IsMade)
+        if (Layer.IsMade || Width == 0 || !InWindow && !_picture.IsMade)
         {
             return false;
         }
@@ -123,10 +127,9 @@ public sealed class GameView : IDisposable
         return true;
     }
 
-    /// <summary>Shows the view in the window, the space beside it filled by <see cref="Surround"/>.</summary>
+    /// <summary>Shows the frame: the one drawn in the window, else the view's picture with the space beside it filled.</summary>
     public void Present()
     {
-        _shownOnce = true;
         if (_drawingInWindow)
         {
             _drawingInWindow = false;
@@ -138,8 +141,9 @@ public sealed class GameView : IDisposable
             Surround.Prepare();
         }
         BeginDrawing();
+        UseWholeWindow();
         Surround.Draw(Box, GetScreenWidth(), GetScreenHeight());
-        if (_picture.IsMade)
+        if (!InWindow && _picture.IsMade)
         {
             // The view is opaque.
             _picture.CopyOver(new Rectangle(Box.X, Box.Y, Box.Width, Box.Height));
@@ -147,21 +151,97 @@ public sealed class GameView : IDisposable
         EndDrawing();
     }
 
-    // Makes the picture at the view's size unless it has it; a picture made anew holds nothing yet.
-    private void MakePicture()
-    {
-        if (_picture.Fit(Width, Height, "game view"))
-        {
-            HasPicture = false;
-        }
-        // Shown pixel for pixel, the view needs no smoothing; under software GL that saves a filtered pass a frame.
-        _picture.UseFilter(_exact ? TextureFilter.Point : TextureFilter.Bilinear);
-    }
-
     public void Dispose()
     {
         Surround.Dispose();
         Layer.Dispose();
         _picture.Dispose();
+    }
+
+    // The first draw of a shown frame opens the window's frame and fills the space beside the view; a second (a
+    // frame caught up) draws over the view again.
+    private void BeginInWindow(Color? clear)
+    {
+        if (!_drawingInWindow)
+        {
+            if (!_fillsWindow)
+            {
+                Surround.Prepare();
+            }
+            _drawingInWindow = true;
+            BeginDrawing();
+            if (!_fillsWindow)
+            {
+                UseWholeWindow();
+                DrawSurround();
+            }
+        }
+        UseWindowPlace();
+        if (clear is { } colour)
+        {
+            // Within the view only.
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(_windowPlace.X, _windowPlace.Y, Width, Height);
+            ClearBackground(colour);
+            Rlgl.DisableScissorTest();
+        }
+        Blending.Alpha();
+    }
+
+    // The surround only where it shows: each bar under a scissor of its own, none of it under the view.
+    private void DrawSurround()
+    {
+        var (windowWidth, windowHeight) = (GetRenderWidth(), GetRenderHeight());
+        var place = _windowPlace;
+        Span<(int X, int Y, int Width, int Height)> bars =
+        [
+            (0, 0, place.X, windowHeight),
+            (place.X + Width, 0, windowWidth - place.X - Width, windowHeight),
+            (place.X, 0, Width, place.Y),
+            (place.X, place.Y + Height, Width, windowHeight - place.Y - Height),
+        ];
+        foreach (var bar in bars)
+        {
+            if (bar.Width <= 0 || bar.Height <= 0)
+            {
+                continue;
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(bar.X, bar.Y, bar.Width, bar.Height);
+            Surround.Draw(Box, GetScreenWidth(), GetScreenHeight());
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+    }
+
+    // Draws in the view's pixels, top-left origin, within its place in the window.
+    private void UseWindowPlace() => UseArea(_windowPlace.X, _windowPlace.Y, Width, Height, Width, Height);
+
+    // Draws in window points over the whole window, as raylib does at the start of a frame; the window's frame does
+    // not reset what the view's place set in the frame before.
+    private static void UseWholeWindow() =>
+        UseArea(0, 0, GetRenderWidth(), GetRenderHeight(), GetScreenWidth(), GetScreenHeight());
+
+    private static void UseArea(int x, int y, int pixelWidth, int pixelHeight, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, pixelWidth, pixelHeight);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    // Makes the picture at the view's size unless it has it; a picture made anew holds nothing yet.
+    private void MakePicture()
+    {
+        if (_picture.Fit(Width, Height, "game view"))
+        {
+            _hasPicture = false;
+        }
+        // Shown pixel for pixel, the view needs no smoothing; under software GL that saves a filtered pass a frame.
+        _picture.UseFilter(_exact ? TextureFilter.Point : TextureFilter.Bilinear);
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 
 namespace Orbleen.Engine.Animation;
@@ -16,6 +17,7 @@ namespace Orbleen.Engine.Animation;
 /// </summary>
 public static class AnimationClipReader
 {
+    [SharedAcrossRuns("a table, never written")]
     private static readonly Dictionary<string, AnimatedProperty> _properties = new(StringComparer.OrdinalIgnoreCase)
     {
         ["scale.x"] = AnimatedProperty.ScaleX,

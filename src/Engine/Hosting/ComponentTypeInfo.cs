@@ -7,6 +7,7 @@ namespace Orbleen.Engine.Hosting;
 /// <summary>Which per-frame hooks a component type overrides, worked out once per type.</summary>
 internal sealed class ComponentTypeInfo
 {
+    [SharedAcrossRuns("what reflection finds in a type, the same for every run")]
     private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> _cache = new();
 
     private ComponentTypeInfo(Type type)

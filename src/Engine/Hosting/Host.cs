@@ -31,6 +31,7 @@ public class Host : IDisposable
 {
     public const int DefaultTargetFrameRate = 60;
 
+    private readonly List<IDrawBetweenFrames> _betweenFramesHooks = [];
     private double _physicsLeftover;
     private bool _disposed;
     private bool _inFrame;
@@ -63,6 +64,7 @@ public class Host : IDisposable
     internal static Host Running => Current ?? throw new InvalidOperationException("No host is running.");
 
     /// <summary>Raised when a host becomes current, so per-run statics elsewhere can reset.</summary>
+    [field: SharedAcrossRuns("the hooks that put every other static back")]
     public static event Action<Host>? RunStarting;
 
     /// <summary>The seed of this run's shared random generator.</summary>
@@ -119,9 +121,7 @@ public class Host : IDisposable
 
     internal List<Camera> Cameras { get; } = [];
 
-    private readonly List<IDrawBetweenFrames> _betweenFramesHooks = [];
-
-    /// <summary>Has <paramref name="hook"/> told before every frame drawn between the game's.</summary>
+    /// <summary>Tells <paramref name="hook"/> before every frame drawn between the game's.</summary>
     public void AddBetweenFramesHook(IDrawBetweenFrames hook) => _betweenFramesHooks.Add(hook);
 
     public void RemoveBetweenFramesHook(IDrawBetweenFrames hook) => _betweenFramesHooks.Remove(hook);

@@ -15,6 +15,12 @@ public interface IRenderer
     {
     }
 
+    /// <summary>Draws the last frame's picture again, for a backend that keeps none once it is shown (frames drawn
+    /// straight into a window); nothing by default.</summary>
+    void DrawAgain()
+    {
+    }
+
     /// <summary>Has the backend read a picture ahead of its first use, off the frame where it can; nothing by default.</summary>
     void Preload(Resources.Texture texture)
     {

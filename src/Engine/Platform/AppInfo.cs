@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orbleen.Engine.Hosting;
 
 namespace Orbleen.Engine.Platform;
 
@@ -10,8 +11,10 @@ public static class AppInfo
     public const string PackageId = "com.orbleen.game";
 
     // POSIX order of precedence for the language of messages.
+    [SharedAcrossRuns("a table, never written")]
     private static readonly string[] _localeVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
 
+    [SharedAcrossRuns("the --lang choice, made before the process's run starts")]
     private static SystemLanguage? _override;
 
     /// <summary>The language chosen on the command line (<c>--lang</c>), else the one of the user's locale.</summary>

@@ -1,3 +1,5 @@
+using Orbleen.Engine.Hosting;
+
 namespace Orbleen.Engine.Platform;
 
 /// <summary>
@@ -12,7 +14,9 @@ public static class DataFolder
     /// temporary names of such files (<see cref="AtomicFile"/>).</summary>
     public const int MaxFileNameLength = 32;
 
+    [SharedAcrossRuns("the process's data folder, chosen before its run starts")]
     private static string? _path;
+    [SharedAcrossRuns("the process's data folder, chosen before its run starts")]
     private static bool _isNamed;
 
     /// <summary>The folder's full path, without a trailing separator. Created on first use.</summary>

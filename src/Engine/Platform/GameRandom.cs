@@ -1,3 +1,5 @@
+using Orbleen.Engine.Hosting;
+
 namespace Orbleen.Engine.Platform;
 
 /// <summary>
@@ -15,6 +17,7 @@ public sealed class GameRandom
         _random = new Random(seed);
     }
 
+    [field: SharedAcrossRuns("one generator for the process; every host given a seed reseeds it")]
     public static GameRandom Shared { get; } = new(Random.Shared.Next());
 
     public int Seed { get; private set; }

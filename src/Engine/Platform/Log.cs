@@ -1,3 +1,5 @@
+using Orbleen.Engine.Hosting;
+
 namespace Orbleen.Engine.Platform;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Orbleen.Engine.Platform;
 public static class Log
 {
     private static readonly object _lock = new();
+    [SharedAcrossRuns("the process's log, set up before its run starts")]
     private static ILogSink[] _sinks = [];
 
     public static void Info(string message) => Write(LogLevel.Info, message);

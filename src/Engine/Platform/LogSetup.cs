@@ -1,3 +1,5 @@
+using Orbleen.Engine.Hosting;
+
 namespace Orbleen.Engine.Platform;
 
 /// <summary>The desktop log: the console and "player.log" in the data folder, appended to across runs.</summary>
@@ -6,8 +8,11 @@ public static class LogSetup
     public const string LogFileName = "player.log";
 
     private static readonly object _lock = new();
+    [SharedAcrossRuns("the process's log, set up before its run starts")]
     private static ILogSink? _console;
+    [SharedAcrossRuns("the process's log, set up before its run starts")]
     private static FileLogSink? _file;
+    [SharedAcrossRuns("the process's log, set up before its run starts")]
     private static string? _filePath;
 
     /// <summary>The log file's path while one is attached.</summary>

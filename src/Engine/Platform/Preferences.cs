@@ -1,3 +1,5 @@
+using Orbleen.Engine.Hosting;
+
 namespace Orbleen.Engine.Platform;
 
 /// <summary>
@@ -10,7 +12,9 @@ public static class Preferences
 {
     public const string FileName = "prefs.json";
 
+    [SharedAcrossRuns("the data folder's preference file, read once per process (Reload reads it again)")]
     private static PreferenceStore? _store;
+    [SharedAcrossRuns("the game's runtime sets it for its run and takes it back when it is destroyed")]
     private static Action<string>? _changeWriter;
 
     /// <summary>Takes the file's whole text after every change (see <see cref="PreferenceStore.ChangeWriter"/>);

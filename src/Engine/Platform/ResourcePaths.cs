@@ -1,3 +1,5 @@
+using Orbleen.Engine.Hosting;
+
 namespace Orbleen.Engine.Platform;
 
 /// <summary>
@@ -6,6 +8,7 @@ namespace Orbleen.Engine.Platform;
 /// </summary>
 public static class ResourcePaths
 {
+    [SharedAcrossRuns("where the game's files are, found once per process")]
     private static string? _root;
 
     /// <summary>The resources folder's full path, without a trailing separator.</summary>

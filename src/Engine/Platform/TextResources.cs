@@ -1,8 +1,11 @@
+using Orbleen.Engine.Hosting;
+
 namespace Orbleen.Engine.Platform;
 
 /// <summary>Text files shipped under the resources folder, addressed by name without extension ("game_config_android").</summary>
 public static class TextResources
 {
+    [SharedAcrossRuns("a table, never written")]
     private static readonly string[] _extensions = [".txt", ".json", ".bytes"];
 
     /// <summary>The file's text (UTF-8, byte-order mark dropped), or null when there is no such resource or

@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Orbleen.Engine.Hosting;
 
 namespace Orbleen.Engine.Platform;
 
@@ -12,7 +13,12 @@ public static class UrlOpener
     private const string StorePrefix = "market://details?id=";
     private const string StoreWebPage = "https://play.google.com/store/apps/details?id=";
 
-    /// <summary>The program that opens addresses; replaceable so tests need not start a browser.</summary>
+    static UrlOpener()
+    {
+        Host.RunStarting += _ => Opener = DefaultOpener();
+    }
+
+    /// <summary>The program that opens addresses; replaceable so tests need not start a browser, the system's again in every new run.</summary>
     internal static string Opener { get; set; } = DefaultOpener();
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Net;
+using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Routines;
 
 namespace Orbleen.Engine.Platform;
@@ -13,6 +14,7 @@ public sealed class WebRequestOperation : IPendingOperation
     public const int MaxRedirects = 50;
 
     // Redirects are followed here, on the address's own host only.
+    [SharedAcrossRuns("one client for the process, so connections are reused")]
     private static readonly HttpClient _client = new(new SocketsHttpHandler
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),

@@ -7,8 +7,10 @@ namespace Orbleen.Engine.Rendering;
 /// <see cref="RenderList.CoversView"/>), then draw the items from <see cref="RenderList.FirstShown"/> on in index order
 /// (already sorted back to front; those before it are hidden), world items through the list's view
 /// (<see cref="RenderList.WorldToScreen"/>, <see cref="RenderList.PixelsPerUnit"/>). Called in the draw phase of
-/// the frame, only when the list differs from the last one drawn; the list and its items are only valid during the
-/// call. Between calls the backend keeps showing the last picture it drew.
+/// the frame when the list differs from the last one drawn or the backend asks for it (<see cref="NeedsRedraw"/>,
+/// a backend that keeps no picture between frames asks every time), and for the last list again through
+/// <see cref="IRenderer.DrawAgain"/>; the list and its items are only valid during the call. Between calls the
+/// backend keeps showing the last picture it drew.
 /// </summary>
 public interface IRenderBackend
 {

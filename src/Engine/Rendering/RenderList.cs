@@ -15,6 +15,7 @@ namespace Orbleen.Engine.Rendering;
 /// </summary>
 public sealed class RenderList
 {
+    [SharedAcrossRuns("generations count up over the whole process, so none repeats")]
     private static long _lastGeneration;
 
     private readonly Comparison<int> _compare;

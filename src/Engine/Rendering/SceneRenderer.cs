@@ -54,6 +54,14 @@ public sealed class SceneRenderer(IRenderBackend backend) : IRenderer
         DrawList();
     }
 
+    public void DrawAgain()
+    {
+        if (DrawnFrames > 0)
+        {
+            backend.Draw(_drawn);
+        }
+    }
+
     private void DrawList()
     {
         if (DrawnFrames > 0 && !_invalidated && !backend.NeedsRedraw && _list.SameFrameAs(_drawn))

@@ -1,5 +1,6 @@
 using Orbleen.Engine.Animation;
 using Orbleen.Engine.Audio;
+using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 
 namespace Orbleen.Engine.Resources;
@@ -13,7 +14,9 @@ namespace Orbleen.Engine.Resources;
 /// </summary>
 public static class Assets
 {
+    [SharedAcrossRuns("the loader of each kind of asset, registered once")]
     private static readonly Dictionary<Type, Loader> _loaders = [];
+    [SharedAcrossRuns("files loaded once: the game's files do not change while it runs")]
     private static readonly Dictionary<(Type, string), object> _cache = [];
     private static readonly Lock _lock = new();
 

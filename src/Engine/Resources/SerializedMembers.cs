@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Scenes;
 
 namespace Orbleen.Engine.Resources;
@@ -15,6 +16,7 @@ public sealed class SerializedMembers
 {
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
+    [SharedAcrossRuns("what reflection finds in a type, the same for every run")]
     private static readonly ConcurrentDictionary<Type, SerializedMembers> _cache = new();
     private readonly Dictionary<string, SerializedMember> _exact = [];
     private readonly Dictionary<string, SerializedMember> _ignoringCase = new(StringComparer.OrdinalIgnoreCase);

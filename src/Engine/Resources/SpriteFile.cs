@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 
 namespace Orbleen.Engine.Resources;
@@ -13,6 +14,7 @@ internal static class SpriteFile
 {
     private const string ManifestName = "manifest.json";
 
+    [SharedAcrossRuns("files loaded once: the game's files do not change while it runs")]
     private static readonly Dictionary<string, JsonNode?> _manifests = [];
 
     public static Sprite? Load(string name, string file)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 
 namespace Orbleen.Engine.Resources;
@@ -7,7 +8,9 @@ namespace Orbleen.Engine.Resources;
 /// <summary>Reads a template's JSON into its node descriptions; a key it does not know is a problem and skipped.</summary>
 internal sealed class TemplateParser(TemplateProblems problems)
 {
+    [SharedAcrossRuns("a table, never written")]
     private static readonly HashSet<string> _nodeKeys = ["name", "id", "active", "position", "rotation", "scale", "transform", "components", "children"];
+    [SharedAcrossRuns("a table, never written")]
     private static readonly HashSet<string> _componentKeys = ["type", "id", "fields"];
 
     private readonly ValueReader _values = new(problems, scope: null);

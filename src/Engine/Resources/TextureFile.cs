@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 
 namespace Orbleen.Engine.Resources;
@@ -11,6 +12,7 @@ internal static class TextureFile
 {
     private const byte ColourTypeGrey = 0;
     private const byte ColourTypeTrueColour = 2;
+    [SharedAcrossRuns("a table, never written")]
     private static readonly byte[] _signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
     public static Texture? Load(string name, string file)

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 
 namespace Orbleen.Engine.Resources;
@@ -10,7 +11,9 @@ namespace Orbleen.Engine.Resources;
 /// </summary>
 public static class TypeRegistry
 {
+    [SharedAcrossRuns("the assemblies that templates may name, registered once")]
     private static readonly List<Assembly> _assemblies = [typeof(TypeRegistry).Assembly];
+    [SharedAcrossRuns("what reflection finds in a type, the same for every run")]
     private static readonly Dictionary<(string, Type), Type?> _found = [];
     private static readonly Lock _lock = new();
 

@@ -1,3 +1,5 @@
+using Orbleen.Engine.Hosting;
+using Orbleen.Engine.Input;
 using Orbleen.Engine.Scenes;
 using Orbleen.Runtime;
 using Orbleen.UI;
@@ -6,7 +8,8 @@ namespace Orbleen.Ads;
 
 /// <summary>
 /// Placeholder ads that the game draws itself from its templates, in front of every dialog. The ad manager does
-/// not use them.
+/// not use them. A full-screen one holds the keys and the gamepad while it shows, as a real one would: back closes
+/// it, and nothing reaches the dialogs behind.
 /// </summary>
 public sealed class FakeAD : ComponentBase
 {
@@ -16,9 +19,16 @@ public sealed class FakeAD : ComponentBase
 
     private static Node? _bannerView;
 
+    static FakeAD()
+    {
+        Host.RunStarting += _ => _bannerView = null;
+    }
+
     public Action? closeCallback;
 
     public Action? rewardCallback;
+
+    private InputCapture? _input;
 
     public static void ShowBanner()
     {
@@ -59,6 +69,7 @@ public sealed class FakeAD : ComponentBase
     {
         var callback = closeCallback;
         closeCallback = null;
+        _input?.Dispose();
         callback?.Invoke();
         Node.Destroy();
     }
@@ -68,9 +79,25 @@ public sealed class FakeAD : ComponentBase
     {
         var callback = rewardCallback;
         rewardCallback = null;
+        _input?.Dispose();
         callback?.Invoke();
         Node.Destroy();
     }
 
-    private static FakeAD? Load(string template) => UIManager.Instance?.LoadTemplateToFront(template)?.GetComponent<FakeAD>();
+    protected override void OnUpdate()
+    {
+        if (_input is { } input && (input.WentDown(Key.Back) || input.WentDown(PadButton.East)))
+        {
+            OnClose();
+        }
+    }
+
+    protected override void OnDestroyed() => _input?.Dispose();
+
+    private static FakeAD? Load(string template)
+    {
+        var placeholder = UIManager.Instance?.LoadTemplateToFront(template)?.GetComponent<FakeAD>();
+        placeholder?._input = Host.Current?.Input.Capture();
+        return placeholder;
+    }
 }

@@ -1,3 +1,4 @@
+using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 using Orbleen.Sdk.Analytics.Firebase;
 
@@ -46,6 +47,7 @@ public sealed class TrackingProviderFirebase : ITrackingProvider
         Log.Error($"Could not resolve all Firebase dependencies: {status}");
     }
 
+    [SharedAcrossRuns("empty, never written")]
     private static readonly Dictionary<string, object?> _emptyArgs = [];
 
     private static void Track(string eventName, IReadOnlyDictionary<string, object?>? args)

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Orbleen.Engine.Hosting;
 
 namespace Orbleen.Events;
 
@@ -8,6 +9,7 @@ public sealed class EventObjectPool
 {
     private readonly Dictionary<Type, GameEvent?> _dict = [];
 
+    [field: SharedAcrossRuns("pooled event objects, reused across runs")]
     public static EventObjectPool Instance { get; } = new();
 
     public T GetNew<T>()

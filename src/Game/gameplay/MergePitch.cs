@@ -1,3 +1,5 @@
+using Orbleen.Engine.Hosting;
+
 namespace Orbleen.Gameplay;
 
 /// <summary>
@@ -19,6 +21,7 @@ public static class MergePitch
     private const float SemitonesPerLevel = 0.75f;
     private const float SemitonesPerComboMerge = 1f;
 
+    [SharedAcrossRuns("a table, never written")]
     private static readonly float[] _table = Build();
 
     /// <summary>Highest pitch in the table.</summary>

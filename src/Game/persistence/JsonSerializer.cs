@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json.Nodes;
+using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 
 namespace Orbleen.Persistence;
@@ -14,6 +15,7 @@ public static class JsonSerializer<T>
     private const int LoggedValueLength = 80;
     private const int ListedDepartures = 3;
 
+    [SharedAcrossRuns("what reflection finds in a type, the same for every run")]
     private static readonly List<FieldInfo> _dataFields = ListFields();
 
     internal static IReadOnlyList<FieldInfo> DataFields => _dataFields;

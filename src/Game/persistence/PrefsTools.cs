@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 
 namespace Orbleen.Persistence;
@@ -15,6 +16,7 @@ public static class PrefsTools
         string Key { get; }
     }
 
+    [SharedAcrossRuns("each preference key the game declares, registered once by the type that declares it")]
     private static readonly Dictionary<string, IPrefsTools> _prefs = [];
 
     public static IPrefsTools<int> PrefsInt(string key, Action<IPrefsTools<int>>? onChanged = null, bool autoSave = false) =>

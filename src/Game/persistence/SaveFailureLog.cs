@@ -12,6 +12,7 @@ namespace Orbleen.Persistence;
 /// </summary>
 public sealed class SaveFailureLog(Func<TimeSpan> now)
 {
+    [SharedAcrossRuns("real time since the process started")]
     private static readonly Stopwatch _uptime = Stopwatch.StartNew();
 
     private readonly object _lock = new();

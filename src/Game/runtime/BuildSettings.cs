@@ -1,4 +1,5 @@
 using System.Reflection;
+using Orbleen.Engine.Hosting;
 
 namespace Orbleen.Runtime;
 
@@ -10,6 +11,7 @@ internal static class BuildSettings
 {
     private const string Prefix = "Orbleen.";
 
+    [SharedAcrossRuns("the build's settings, read once")]
     private static readonly Dictionary<string, string> _values = typeof(BuildSettings).Assembly
         .GetCustomAttributes<AssemblyMetadataAttribute>()
         .Where(a => a.Key.StartsWith(Prefix, StringComparison.Ordinal))

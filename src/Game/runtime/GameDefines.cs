@@ -1,3 +1,5 @@
+using Orbleen.Engine.Hosting;
+
 namespace Orbleen.Runtime;
 
 /// <summary>The game's constants. The remote-config host and the Flurry key are build settings.</summary>
@@ -30,6 +32,7 @@ public static class GameDefines
     public const string MapSaveFile = "map.txt";
 
     private static readonly string _configUrl = "http://" + BuildSettings.ConfigHost + ":81/configs/orbleen";
+    [SharedAcrossRuns("the --config-url choice, made before the process's run starts")]
     private static string? _configUrlOverride;
 
     /// <summary>Base address of the remote configuration; the download appends the document's name.</summary>

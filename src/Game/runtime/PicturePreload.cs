@@ -1,3 +1,4 @@
+using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Resources;
 using Orbleen.Gameplay;
 using Orbleen.UI;
@@ -16,9 +17,11 @@ public static class PicturePreload
     private const string BallsFolder = "Sprites/Balls/";
 
     /// <summary>The dialogs one of which opens when the start-up ends.</summary>
+    [SharedAcrossRuns("a table, never written")]
     private static readonly Type[] _firstDialogs = [typeof(ThemesDialog), typeof(GameDialog)];
 
     /// <summary>The board's pictures besides its background, shown from the first turn on.</summary>
+    [SharedAcrossRuns("a table, never written")]
     private static readonly string[] _boardPictures =
         ["Sprites/Board/floor", "Sprites/Board/limit_line", "Sprites/Board/shoot_line", "Sprites/Board/particle", "Sprites/Board/ring"];
 

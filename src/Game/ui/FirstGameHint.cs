@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orbleen.Engine;
+using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Input;
 using Orbleen.Engine.Resources;
 using Orbleen.Engine.Scenes;
@@ -21,6 +22,7 @@ public sealed class FirstGameHint : Component
     public const string KeyboardTextKey = "HintDrop";
     public const string PadTextKey = "HintDropPad";
     private const string PlatePicture = "Sprites/UI/panel_dark";
+    [SharedAcrossRuns("a key of the preference file, whose value outlives every run")]
     private static readonly IPrefsTools<bool> _seen = PrefsTools.PrefsBool("hint.drop");
 
     public Label? label;

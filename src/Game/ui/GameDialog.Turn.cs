@@ -15,7 +15,12 @@ public sealed partial class GameDialog
     /// <summary>Seconds between the game-over panel and its continue button.</summary>
     public const float ContinueDelay = 0.5f;
 
-    public void OnInputDown(Vector3 pos) => Turns.AimAt(pos.X);
+    /// <summary>A press on the board aims, and leaves any focused button as the keys' back key would.</summary>
+    public void OnInputDown(Vector3 pos)
+    {
+        ClearFocus();
+        Turns.AimAt(pos.X);
+    }
 
     public void OnInputDrag(Vector3 pos) => Turns.Follow(pos.X);
 

@@ -1,3 +1,4 @@
+using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Timing;
 using Orbleen.Persistence;
@@ -15,8 +16,11 @@ public sealed class RateDialog : GameDialogBase
     public const string FallbackKey = "RateFallback";
     public const string CopyKey = "Copy";
     private const string OkKey = "OK";
+    [SharedAcrossRuns("a key of the preference file, whose value outlives every run")]
     private static readonly IPrefsTools<string> _showVersion = PrefsTools.PrefsString("rate.v");
+    [SharedAcrossRuns("a key of the preference file, whose value outlives every run")]
     private static readonly IPrefsTools<bool> _hasRated = PrefsTools.PrefsBool("rate.r");
+    [SharedAcrossRuns("a key of the preference file, whose value outlives every run")]
     private static readonly IPrefsTools<DateTime> _lastShowTime = PrefsTools.PrefsDateTime("rate.t");
 
     /// <summary>Pushes the prompt unless the rules hold it back; true when it was pushed.</summary>

@@ -1,5 +1,6 @@
 using Orbleen.Engine;
 using Orbleen.Engine.Cameras;
+using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Scenes;
 using Orbleen.Engine.UI;
@@ -39,6 +40,7 @@ public sealed partial class UIManager : Singleton<UIManager>
     /// <summary>The camera that draws the canvas (the canvas's own when unset); turns screen points into canvas points.</summary>
     public Camera? uiCamera;
 
+    [SharedAcrossRuns("a table, never written")]
     private static readonly FocusSource[] _focusSources = Enum.GetValues<FocusSource>();
     private readonly List<GameDialogBase> _dialogs = [];
     private readonly FocusMoves _focusMoves = new();

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json.Nodes;
+using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 
 namespace Orbleen.Sdk.Analytics;
@@ -21,26 +22,41 @@ public static class AnalyticsLog
     /// <summary>Lines waiting beyond this are dropped (a stuck disk must not eat the memory); a warning says so.</summary>
     private const int MaxPending = 10_000;
 
+    private const long DefaultMaxBytes = 1 << 20;
+
+    [SharedAcrossRuns("real time since the process started")]
     private static readonly Stopwatch _uptime = Stopwatch.StartNew();
     private static readonly object _lock = new();
+    [SharedAcrossRuns("the writer's queue: what a run queued is written after it too")]
     private static List<(string Path, string Line)> _pending = [];
+    [SharedAcrossRuns("the writer's queue: what a run queued is written after it too")]
     private static bool _isDraining;
+    [SharedAcrossRuns("the writer's queue: what a run queued is written after it too")]
     private static bool _isDropping;
 
     // The file that cannot be written now, if any; only the worker that drains the queue touches it.
+    [SharedAcrossRuns("the writer's queue: what a run queued is written after it too")]
     private static (string Path, FailureStreak Streak)? _failing;
 
     static AnalyticsLog()
     {
         // What is still queued when the program ends is written, unless the disk keeps it waiting too long.
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Flush(TimeSpan.FromSeconds(2));
+        // A test's clock or size limit lasts its run.
+        Host.RunStarting += _ =>
+        {
+            Clock = UptimeClock;
+            MaxBytes = DefaultMaxBytes;
+        };
     }
 
     /// <summary>Real time since the start, by which failures to write are spaced in the log.</summary>
-    internal static Func<TimeSpan> Clock { get; set; } = () => _uptime.Elapsed;
+    internal static Func<TimeSpan> Clock { get; set; } = UptimeClock;
 
     /// <summary>Size in bytes at which the file is rotated.</summary>
-    internal static long MaxBytes { get; set; } = 1 << 20;
+    internal static long MaxBytes { get; set; } = DefaultMaxBytes;
+
+    private static TimeSpan UptimeClock() => _uptime.Elapsed;
 
     /// <summary>A new line naming the client and its operation; the caller adds what the call carried.</summary>
     internal static JsonObject Call(string client, string operation) => new()

@@ -1,4 +1,5 @@
 using System.Net.NetworkInformation;
+using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 
 namespace Orbleen.Sdk.NativeServices;
@@ -10,6 +11,12 @@ namespace Orbleen.Sdk.NativeServices;
 public static class NetworkMonitor
 {
     private static Task<bool>? _lookingAhead;
+
+    static NetworkMonitor()
+    {
+        // A look of an earlier run is not this run's answer.
+        Host.RunStarting += _ => _lookingAhead = null;
+    }
 
     /// <summary>Starts looking for a route on a worker thread (reading the interfaces takes milliseconds), for the
     /// next <see cref="Start"/> to log instead of looking itself.</summary>

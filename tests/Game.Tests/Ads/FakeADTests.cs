@@ -1,4 +1,5 @@
 using Orbleen.Ads;
+using Orbleen.Engine.Input;
 using Orbleen.Engine.Scenes;
 using Orbleen.Engine.UI;
 using Orbleen.Game.Tests.UI;
@@ -26,6 +27,26 @@ public sealed class FakeADTests : GameFixture
 
         Assert.True(banner.ActiveSelf);
         Assert.Single(Manager.Node.Children, child => child.Name == "FakeBanner");
+    }
+
+    [Fact]
+    public void A_full_screen_placeholder_takes_the_back_key_and_closes_on_it_with_nothing_reaching_the_game()
+    {
+        var game = OpenGameScreen();
+        var closes = 0;
+        FakeAD.ShowInterstitial(() => closes++);
+        Host.Step(2);
+
+        Host.InjectKey(Key.Enter);
+        Host.Step();
+        Assert.NotNull(Board.WaitingBall);
+        Host.InjectKey(Key.Back);
+        Host.Step(2);
+
+        Assert.Equal(1, closes);
+        Assert.Null(Placeholder("FakeInterstitial"));
+        Assert.Same(game, Manager.GetTop());
+        Assert.Equal(1, Manager.GetDialogDepth());
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orbleen.Desktop.Drawing;
 using Orbleen.Desktop.Windowing;
 
 namespace Orbleen.Game.Tests.Desktop;
@@ -28,6 +29,22 @@ public sealed class LetterboxTests
         var box = Letterbox.Fit(1000, 800);
 
         Assert.Equal(new Vector2(viewX, viewY), box.ToGameView(new Vector2(windowX, windowY), 900, 1600));
+    }
+
+    [Theory]
+    [InlineData(450, 1000, 1f, 0, 100, 450, 800, true)]     // bars above and below: 100 pixels under the view
+    [InlineData(1000, 800, 1f, 275, 0, 450, 800, true)]     // bars left and right
+    [InlineData(1000, 800, 2f, 550, 0, 900, 1600, true)]    // at twice the density, in the framebuffer's pixels
+    [InlineData(450, 800, 1f, 0, 0, 450, 800, false)]       // the view fills the window: nothing to keep it in
+    public void The_view_is_placed_in_the_windows_framebuffer_from_its_lower_left_corner(
+        int windowWidth, int windowHeight, float density, int x, int y, int width, int height, bool keepInside)
+    {
+        var box = Letterbox.Fit(windowWidth, windowHeight);
+        var fills = box == new Letterbox(0, 0, windowWidth, windowHeight);
+
+        var place = TargetPlace.InWindow(box, density, (int)(windowHeight * density), width, height, fills);
+
+        Assert.Equal(new TargetPlace(x, y, width, height, keepInside), place);
     }
 
     [Fact]

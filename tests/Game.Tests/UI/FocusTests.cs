@@ -61,6 +61,11 @@ public sealed class FocusTests : GameFixture
         Assert.Equal(KeyboardAim.Step, Board.WaitingBall!.Transform.Position.X, 4);
         Press(Key.Space);
         Assert.Null(Board.WaitingBall);
+        // A press on the board leaves the focus too.
+        WaitForInput(game);
+        Press(Key.Tab);
+        DropAt(0f);
+        Assert.Null(game.FocusedButton);
     }
 
     [Theory]

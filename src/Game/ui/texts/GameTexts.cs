@@ -1,3 +1,4 @@
+using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 
 namespace Orbleen.UI;
@@ -6,6 +7,11 @@ namespace Orbleen.UI;
 public static class GameTexts
 {
     private static IText? _curText;
+
+    static GameTexts()
+    {
+        Host.RunStarting += _ => _curText = null;
+    }
 
     /// <summary>The texts in the system language; a change of language shows at the next start.</summary>
     public static IText CurText => _curText ??= ForLanguage(AppInfo.SystemLanguage);

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Orbleen.Engine.Hosting;
 
 namespace Orbleen.UI;
 
@@ -7,6 +8,7 @@ namespace Orbleen.UI;
 public abstract class IText
 {
     // Text sets hold constants only, so one table per class serves every instance.
+    [SharedAcrossRuns("each language's texts, read once")]
     private static readonly ConcurrentDictionary<Type, IReadOnlyDictionary<string, string>> _tables = new();
 
     public abstract string GameTitle { get; }

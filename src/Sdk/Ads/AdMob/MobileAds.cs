@@ -1,3 +1,4 @@
+using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 
 namespace Orbleen.Sdk.Ads.AdMob;
@@ -5,6 +6,11 @@ namespace Orbleen.Sdk.Ads.AdMob;
 /// <summary>The AdMob client's start: with the app's id, or without one and a completion callback.</summary>
 public static class MobileAds
 {
+    static MobileAds()
+    {
+        Host.RunStarting += _ => IsInitialized = false;
+    }
+
     public static bool IsInitialized { get; private set; }
 
     public static void Initialize(string appId)

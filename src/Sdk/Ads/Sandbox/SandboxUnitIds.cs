@@ -1,3 +1,5 @@
+using Orbleen.Engine.Hosting;
+
 namespace Orbleen.Sdk.Ads.Sandbox;
 
 /// <summary>
@@ -12,6 +14,7 @@ public static class SandboxUnitIds
     /// <summary>Failing loads always.</summary>
     public const int Always = -1;
 
+    [SharedAcrossRuns("a table, never written")]
     private static readonly string[] _markers = ["fail", "404"];
 
     /// <summary><see cref="Always"/>, the number of first loads that fail, or 0.</summary>
