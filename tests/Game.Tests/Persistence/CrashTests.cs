@@ -47,6 +47,8 @@ public sealed class CrashTests(ITestOutputHelper output) : IDisposable
         var ready = _folder.File("writer.ready");
         File.Delete(ready);
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { UseShellExecute = false };
+        // A killed process cannot remove its diagnostics pipes from the temp folder; it is never debugged anyway.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CrashWriter.dll"));
         start.ArgumentList.Add(_folder.Path);
         using var child = Process.Start(start)!;
