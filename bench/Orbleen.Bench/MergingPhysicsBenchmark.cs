@@ -16,8 +16,9 @@ namespace Orbleen.Bench;
 /// removed, switched between kinematic and dynamic, enabled, refitted, and the kinematic ones moved) is recorded.
 /// A bare Aether world then replays those changes at the same frames and steps alike (two 1/60 s steps a frame),
 /// so it solves the same contacts and does the same removals; only the game and the engine around them are missing.
-/// Reports the cost ratio of one game second (game frame against bare frame, the median of three replays after an
-/// untimed one, which lets the JIT settle on the bare side too).
+/// Reports the cost ratio of one game second: the timed frames in rounds of ten game seconds, each round's game time
+/// against the same round's bare time (the median of three replays after an untimed one, which lets the JIT settle
+/// on the bare side too), the median over the rounds.
 /// </summary>
 public sealed class MergingPhysicsBenchmark : IBenchmark
 {
@@ -28,6 +29,7 @@ public sealed class MergingPhysicsBenchmark : IBenchmark
     private const int StepsPerFrame = 2;
     private const float Step = 1f / 60f;
     private const int Replays = 3;
+    private const int RoundFrames = 300;
 
     public void Run(TextWriter output) => BoardBenchData.Run("merging", () => Measure(output));
 
@@ -47,24 +49,30 @@ public sealed class MergingPhysicsBenchmark : IBenchmark
         }
         var start = recorder.Snapshot(world);
         var script = new List<Change>[Frames];
-        var watch = new Stopwatch();
+        var engineFrames = new double[Frames];
         var removals = 0;
         var bodies = 0L;
         var before = player.GamesPlayed;
         for (var i = 0; i < Frames; i++)
         {
-            watch.Start();
+            var from = Stopwatch.GetTimestamp();
             host.Step();
-            watch.Stop();
+            engineFrames[i] = Stopwatch.GetElapsedTime(from).TotalMicroseconds;
             script[i] = recorder.Take(world);
             removals += script[i].Count(c => c.Kind == ChangeKind.Removed);
             bodies += world.BodyList.Count;
         }
-        var engineSecond = watch.Elapsed.TotalMicroseconds / (Frames * (double)host.FrameTime);
         Replay(start, script);
-        var bareTimes = Enumerable.Range(0, Replays).Select(_ => Replay(start, script)).Order().ToArray();
-        var bareSecond = bareTimes[Replays / 2] / (Frames * (double)host.FrameTime);
-        output.WriteLine($"physics_overhead_ratio_merging {engineSecond / bareSecond:F3}");
+        var bareFrames = Enumerable.Range(0, Replays).Select(_ => Replay(start, script)).ToArray();
+        // Round by round, so a moment when the shared machine is busy sways one round's ratio, not the figure.
+        var engineRounds = Rounds(engineFrames);
+        var bareRounds = Enumerable.Range(0, engineRounds.Length)
+            .Select(r => Median([.. bareFrames.Select(frames => Rounds(frames)[r])])).ToArray();
+        var ratio = Median([.. engineRounds.Zip(bareRounds, (engine, bare) => engine / bare)]);
+        var roundSeconds = RoundFrames * (double)host.FrameTime;
+        var engineSecond = Median(engineRounds) / roundSeconds;
+        var bareSecond = Median(bareRounds) / roundSeconds;
+        output.WriteLine($"physics_overhead_ratio_merging {ratio:F3}");
         output.WriteLine($"physics_merging_engine_us_per_game_second {engineSecond:F1}");
         output.WriteLine($"physics_merging_bare_us_per_game_second {bareSecond:F1}");
         output.WriteLine($"physics_merging_bodies_mean {(double)bodies / Frames:F1}");
@@ -73,7 +81,16 @@ public sealed class MergingPhysicsBenchmark : IBenchmark
     }
 
     // A fresh bare world from the bodies at the start of the timed frames, then the recorded changes frame by frame.
-    private static double Replay(List<BodyState> start, List<Change>[] script)
+    private static double[] Rounds(double[] frames) =>
+        [.. frames.Chunk(RoundFrames).Select(round => round.Sum())];
+
+    private static double Median(double[] values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
+    }
+
+    private static double[] Replay(List<BodyState> start, List<Change>[] script)
     {
         var world = new World(new AVec(0f, -9.81f));
         var bodies = new Dictionary<int, Body>();
@@ -81,10 +98,11 @@ public sealed class MergingPhysicsBenchmark : IBenchmark
         {
             bodies[state.Id] = Create(world, state);
         }
-        var watch = Stopwatch.StartNew();
-        foreach (var changes in script)
+        var times = new double[script.Length];
+        for (var i = 0; i < script.Length; i++)
         {
-            foreach (var change in changes)
+            var from = Stopwatch.GetTimestamp();
+            foreach (var change in script[i])
             {
                 Apply(world, bodies, change);
             }
@@ -92,8 +110,9 @@ public sealed class MergingPhysicsBenchmark : IBenchmark
             {
                 world.Step(Step);
             }
+            times[i] = Stopwatch.GetElapsedTime(from).TotalMicroseconds;
         }
-        return watch.Elapsed.TotalMicroseconds;
+        return times;
     }
 
     private static void Apply(World world, Dictionary<int, Body> bodies, Change change)

@@ -14,7 +14,12 @@ internal static unsafe class PictureLevels
 {
     private const int PixelBytes = 4;
 
-    /// <summary>The picture with all its levels; <paramref name="image"/> is consumed (unloaded or reused).</summary>
+    /// <summary>Pictures at least this large on both sides fill the view (backgrounds): they are only ever drawn at
+    /// about the view's size, never at under half of theirs, and keep no smaller levels.</summary>
+    public const int FullViewSide = 1024;
+
+    /// <summary>The picture with all its levels, or a full-view picture with its own alone; <paramref name="image"/>
+    /// is consumed (unloaded or reused).</summary>
     public static Image Make(Image image)
     {
         if (image.Format is not (PixelFormat.UncompressedR8G8B8 or PixelFormat.UncompressedR8G8B8A8))
@@ -22,7 +27,7 @@ internal static unsafe class PictureLevels
             // Grey, sixteen-bit or compressed files are rare here: raylib's conversion serves them.
             ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         }
-        var count = LevelCount(image.Width, image.Height);
+        var count = image.Width >= FullViewSide && image.Height >= FullViewSide ? 1 : LevelCount(image.Width, image.Height);
         var data = (byte*)MemAlloc((uint)Bytes(image.Width, image.Height, count));
         CopyFirstLevel(image, data);
         var (width, height) = (image.Width, image.Height);

@@ -35,7 +35,7 @@ public sealed class TextureCache : IDisposable
     {
         if (!_textures.ContainsKey(source) && !_reading.ContainsKey(source))
         {
-            _reading.Add(source, Task.Run(() => Read(source)));
+            _reading.Add(source, ReadOnWorker(source));
         }
     }
 
@@ -113,6 +113,9 @@ public sealed class TextureCache : IDisposable
         }
         _textures.Clear();
     }
+
+    // Apart from Preload, which every drawn frame calls for each of its pictures: its closure would be made on each call.
+    private static Task<Image> ReadOnWorker(Texture source) => Task.Run(() => Read(source));
 
     // Decoding and the smaller levels are plain CPU work, safe off the window's thread; a failure gives an empty image.
     internal static unsafe Image Read(Texture source)

@@ -18,6 +18,8 @@ public sealed class RaylibInput : IDisposable
     private readonly PointerTracker _pointer;
     private readonly PadReader _pad;
     private INativePointer? _native;
+    // Made once: the input is sampled about every millisecond while a frame waits.
+    private Action<NativePointerEvent>? _onNative;
     private readonly List<(KeyboardKey Raylib, Key Key)> _held = [];
     private GameView? _view;
 
@@ -70,7 +72,7 @@ public sealed class RaylibInput : IDisposable
         _pad.Sample();
         if (_native is not null)
         {
-            _native.Drain(OnNative);
+            _native.Drain(_onNative ??= OnNative);
             return;
         }
         var mouse = GetMousePosition();

@@ -21,15 +21,32 @@ public sealed class TextureUploadTests
         Assert.Equal(count, UploadBudget.CountWithin(costs, Budget));
 
     [Fact]
-    public unsafe void A_picture_without_alpha_is_read_as_four_bytes_a_pixel_with_every_level()
+    public unsafe void A_background_without_alpha_is_read_as_four_bytes_a_pixel_at_its_own_size_alone()
     {
+        // Drawn only at about the view's size: smaller levels would be memory never read.
         var path = ResourcePaths.Resolve("Sprites/Board/bg1") + ".png";
         var image = TextureCache.Read(new Texture("Sprites/Board/bg1", path, 1080, 1920, isOpaque: true));
         try
         {
-            Assert.Equal((1080, 1920, PixelFormat.UncompressedR8G8B8A8, 11), (image.Width, image.Height, image.Format, image.Mipmaps));
-            // 1080x1920, 540x960, 270x480, 135x240, 67x120, 33x60, 16x30, 8x15, 4x7, 2x3 and 1x1 pixels of four bytes.
-            Assert.Equal(2_764_655L * 4, TextureCache.DataBytes(image));
+            Assert.Equal((1080, 1920, PixelFormat.UncompressedR8G8B8A8, 1), (image.Width, image.Height, image.Format, image.Mipmaps));
+            Assert.Equal(1080L * 1920 * 4, TextureCache.DataBytes(image));
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    [Fact]
+    public unsafe void A_ball_picture_is_read_with_every_level()
+    {
+        var path = ResourcePaths.Resolve("Sprites/Balls/num1") + ".png";
+        var image = TextureCache.Read(new Texture("Sprites/Balls/num1", path, 512, 512));
+        try
+        {
+            // 512x512 down to 1x1: ten levels of four bytes a pixel.
+            Assert.Equal((512, 512, 10), (image.Width, image.Height, image.Mipmaps));
+            Assert.Equal(349_525L * 4, TextureCache.DataBytes(image));
         }
         finally
         {
@@ -81,5 +98,22 @@ public sealed class TextureUploadTests
         {
             UnloadImage(levels);
         }
+    }
+
+    [Fact]
+    public void Asking_again_for_a_picture_already_being_read_allocates_nothing()
+    {
+        // Every drawn frame asks for each picture it shows.
+        using var cache = new TextureCache();
+        var picture = new Texture("Sprites/none", Path.Combine(Path.GetTempPath(), "orbleen-no-such-picture.png"), 4, 4);
+        cache.Preload(picture);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            cache.Preload(picture);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -25,17 +25,26 @@ public sealed class ScreenDrawingTests : GameFixture
             "Sprites/Board/bg1", "Sprites/Board/floor", "Sprites/Board/limit_line", "Sprites/Board/shoot_line",
             // The main screen's, which opens after the theme choice.
             "Sprites/UI/score_frame", "Sprites/UI/best_badge", "Sprites/UI/icon_settings", "Sprites/UI/icon_themes",
-            "Sprites/UI/theme_preview_ThemeFruit", .. BallThemeManager.Instance!.GetTheme(0).fileNames.Select(file => "Sprites/Balls/" + file),
+            "Sprites/UI/theme_preview_ThemeFruit",
         ];
         Assert.Superset(expected.ToHashSet(), _renderer.Preloaded.ToHashSet());
-        // Pictures of screens further on are read when they are shown.
-        string[] later = ["Sprites/Board/bg2", "Sprites/Board/bg3", "Sprites/UI/bg_thumb1", "Sprites/UI/toggle_on", "Sprites/Balls/planet1"];
+        // Pictures of screens further on are read when they are shown; a new player's balls once a theme is chosen.
+        string[] later = ["Sprites/Board/bg2", "Sprites/Board/bg3", "Sprites/UI/bg_thumb1", "Sprites/UI/toggle_on", "Sprites/Balls/planet1", "Sprites/Balls/num1"];
         Assert.Empty(later.Intersect(_renderer.Preloaded));
 
         Tap(themes.items[4]);
 
         Assert.Contains("Sprites/Balls/planet1", _renderer.Preloaded);
         Assert.Contains("Sprites/Balls/planet10", _renderer.Preloaded);
+    }
+
+    [Fact]
+    public void A_returning_players_start_up_reads_the_balls_of_the_current_theme_ahead()
+    {
+        File.WriteAllText(DataFile(UserData.FILE_NAME), "{\"_roundCount\":3}");
+        StartGame<GameDialog>();
+
+        Assert.Superset(BallThemeManager.Instance!.GetTheme(0).fileNames.Select(file => "Sprites/Balls/" + file).ToHashSet(), _renderer.Preloaded.ToHashSet());
     }
 
     [Fact]

@@ -137,49 +137,64 @@ internal static class Dirt
         {
             return false;
         }
-        switch (value)
+        return value switch
         {
-            case Array { Length: > 0 } array:
-                var first = array.GetValue(0);
-                if (!TryOther(array.GetType().GetElementType()!, first, out var other))
-                {
-                    return false;
-                }
-                array.SetValue(other, 0);
-                undo.Add(() => array.SetValue(first, 0));
-                return true;
-            case IDictionary dictionary when !dictionary.IsReadOnly:
-                var (keyType, valueType) = ItemTypes(value.GetType(), typeof(IDictionary<,>)) is [var k, var v] ? (k, v) : (typeof(object), typeof(object));
-                if (!TryNew(keyType, out var key) || dictionary.Contains(key!))
-                {
-                    return false;
-                }
-                TryNew(valueType, out var entry);
-                dictionary[key!] = entry;
-                undo.Add(() => dictionary.Remove(key!));
-                return true;
-            case IList list when !list.IsFixedSize && !list.IsReadOnly:
-                var itemType = ItemTypes(value.GetType(), typeof(IList<>)) is [var t] ? t : typeof(object);
-                TryNew(itemType, out var item);
-                list.Add(item);
-                undo.Add(() => list.Remove(item));
-                return true;
-        }
-        if (ItemTypes(value.GetType(), typeof(ISet<>)) is [var member])
-        {
-            var set = typeof(ISet<>).MakeGenericType(member);
-            if (!TryNew(member, out var added) || !(bool)set.GetMethod("Add")!.Invoke(value, [added])!)
-            {
-                return false;
-            }
-            undo.Add(() => typeof(ICollection<>).MakeGenericType(member).GetMethod("Remove")!.Invoke(value, [added]));
-            return true;
-        }
-        if (value is IEnumerable || value.GetType().IsValueType || !IsOurs(value.GetType()))
+            Array { Length: > 0 } array => ChangeFirst(array, undo),
+            IDictionary dictionary when !dictionary.IsReadOnly => AddEntry(dictionary, undo),
+            IList list when !list.IsFixedSize && !list.IsReadOnly => AddItem(list, undo),
+            _ when ItemTypes(value.GetType(), typeof(ISet<>)) is [var member] => AddMember(value, member, undo),
+            IEnumerable => false,
+            _ when value.GetType().IsValueType || !IsOurs(value.GetType()) => false,
+            _ => InHeldCollections(value, undo, depth, seen),
+        };
+    }
+
+    private static bool ChangeFirst(Array array, List<Action> undo)
+    {
+        var first = array.GetValue(0);
+        if (!TryOther(array.GetType().GetElementType()!, first, out var other))
         {
             return false;
         }
-        // One of the game's own objects: the collections it holds.
+        array.SetValue(other, 0);
+        undo.Add(() => array.SetValue(first, 0));
+        return true;
+    }
+
+    private static bool AddEntry(IDictionary dictionary, List<Action> undo)
+    {
+        var (keyType, valueType) = ItemTypes(dictionary.GetType(), typeof(IDictionary<,>)) is [var k, var v] ? (k, v) : (typeof(object), typeof(object));
+        if (!TryNew(keyType, out var key) || dictionary.Contains(key!))
+        {
+            return false;
+        }
+        TryNew(valueType, out var entry);
+        dictionary[key!] = entry;
+        undo.Add(() => dictionary.Remove(key!));
+        return true;
+    }
+
+    private static bool AddItem(IList list, List<Action> undo)
+    {
+        TryNew(ItemTypes(list.GetType(), typeof(IList<>)) is [var type] ? type : typeof(object), out var item);
+        list.Add(item);
+        undo.Add(() => list.Remove(item));
+        return true;
+    }
+
+    private static bool AddMember(object set, Type member, List<Action> undo)
+    {
+        if (!TryNew(member, out var added) || !(bool)typeof(ISet<>).MakeGenericType(member).GetMethod("Add")!.Invoke(set, [added])!)
+        {
+            return false;
+        }
+        undo.Add(() => typeof(ICollection<>).MakeGenericType(member).GetMethod("Remove")!.Invoke(set, [added]));
+        return true;
+    }
+
+    // One of the game's own objects: the collections it holds, and theirs.
+    private static bool InHeldCollections(object value, List<Action> undo, int depth, HashSet<object> seen)
+    {
         var changed = false;
         for (var type = value.GetType(); type is not null && type != typeof(object); type = type.BaseType)
         {

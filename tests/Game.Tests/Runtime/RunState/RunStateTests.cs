@@ -29,10 +29,17 @@ public sealed class RunStateTests : HostFixture
         {
             var unchangeable = runState.Where(field => !Dirt.Apply(field, undo)).Select(StaticFields.Name).ToList();
             using var next = new HeadlessHost();
-            var kept = runState.Where(field => Snapshot.Of(field.GetValue(null)) != freshValues[field]).Select(StaticFields.Name).ToList();
+            var kept = runState.Where(field => Snapshot.Of(field.GetValue(null)) != freshValues[field]).ToList();
+            if (kept.Count > 0)
+            {
+                // A worker thread of an earlier test may hand the main thread work just now: a static the test left
+                // as it was stays so through one more run, one the worker touched is put back by it.
+                using var again = new HeadlessHost();
+                kept = kept.Where(field => Snapshot.Of(field.GetValue(null)) != freshValues[field]).ToList();
+            }
 
             Assert.True(kept.Count == 0, "Not put back by a run start (reset it in a Host.RunStarting hook, or mark it [SharedAcrossRuns]):\n"
-                + string.Join("\n", kept));
+                + string.Join("\n", kept.Select(StaticFields.Name)));
             Assert.True(unchangeable.Count == 0, "The test cannot change these to see them put back (reset them by assigning them anew, or mark them [SharedAcrossRuns]):\n"
                 + string.Join("\n", unchangeable));
             Assert.Empty(StaticFields.Unreached(fields, _assemblies));

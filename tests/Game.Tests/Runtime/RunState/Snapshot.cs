@@ -17,9 +17,19 @@ internal static class Snapshot
 
     public static string Of(object? value)
     {
-        var text = new StringBuilder();
-        Write(value, MaxDepth, new HashSet<object>(ReferenceEqualityComparer.Instance), text);
-        return text.ToString();
+        for (var attempt = 1; ; attempt++)
+        {
+            var text = new StringBuilder();
+            try
+            {
+                Write(value, MaxDepth, new HashSet<object>(ReferenceEqualityComparer.Instance), text);
+                return text.ToString();
+            }
+            catch (InvalidOperationException) when (attempt < 5)
+            {
+                // A collection changed by another thread while it was read: read it again.
+            }
+        }
     }
 
     private static void Write(object? value, int depth, HashSet<object> seen, StringBuilder text)
