@@ -58,11 +58,17 @@ public sealed class GameDialog : GameDialogBase
 
     private FirstGameHint? _hint;
 
-    private ComboPicture? _combo;
-    private FloatingScorePool? _floatingScores;
+    private readonly ComboPicture _combo;
+    private readonly FloatingScorePool _floatingScores;
 
     // The best score shown when the game began, which the game-over panel compares with.
     private int _bestAtStart;
+
+    public GameDialog()
+    {
+        _combo = new ComboPicture(this);
+        _floatingScores = new FloatingScorePool(this);
+    }
 
     /// <summary>Starts a game on a reset board and wires the screen to it.</summary>
     public void Init()
@@ -167,11 +173,11 @@ public sealed class GameDialog : GameDialogBase
     public static int ComboPictureIndex(int combo, int pictureCount) => ComboPicture.Index(combo, pictureCount);
 
     /// <summary>Hides the combo image with its new picture; re-showing it later restarts its animation.</summary>
-    public void ShowComboAnim(int combo) => (_combo ??= new ComboPicture(this)).Show(combo);
+    public void ShowComboAnim(int combo) => _combo.Show(combo);
 
     /// <summary>A "+score" label that appears after <paramref name="delay"/> where the points were won, rises and fades.</summary>
     public void FloatScore(float delay, Vector3 screenPos, int score) =>
-        (_floatingScores ??= new FloatingScorePool(this)).Float(delay, screenPos, score);
+        _floatingScores.Float(delay, screenPos, score);
 
     internal static string BestScoreText(int best) =>
         string.Format(CultureInfo.InvariantCulture, GameTexts.CurText.BestScore, best);
