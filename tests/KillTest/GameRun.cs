@@ -68,6 +68,8 @@ public sealed partial class GameRun
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        // A killed process cannot remove its diagnostics pipes from the temp folder; it is never debugged anyway.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         start.ArgumentList.Add(gameDll);
         if (display is null)
         {

@@ -22,6 +22,10 @@ package=$(sed -nE 's/.*const string PackageId = "([^"]+)".*/\1/p' src/Engine/Pla
 icon=src/Game/resources/Sprites/Balls/fruit1.png
 mkdir -p "$out"
 out=$(cd "$out" && pwd)
+# Built apart from the tree's own bin and obj folders, so publishing disturbs no build or run of the tree beside it.
+build=$(mktemp -d)
+work=
+trap 'rm -rf "$build" ${work:+"$work"}' EXIT
 
 # The read-me: the common text with the platform's own install section in place of @START@.
 read_me() {
@@ -41,7 +45,7 @@ for rid in "${rids[@]}"; do
   echo "publishing $rid"
   # Not trimmed: the engine builds components, bindings and JSON by reflection, which trimming breaks.
   dotnet publish src/Desktop -c Release -r "$rid" --self-contained true -p:DebugType=None -p:DebugSymbols=false \
-    -o "$app" -nologo -v quiet
+    --artifacts-path "$build" -o "$app" -nologo -v quiet
   # The configuration publisher is a build tool of the game, not part of it.
   rm -f "$app"/Orbleen.ConfigTool*
   [ -f "$app/$native" ] || { echo "$rid: the raylib native library $native is missing" >&2; exit 1; }

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Numerics;
 using Orbleen.Engine.Resources;
 using Orbleen.Engine.Scenes;
 using Orbleen.Engine.UI;
@@ -13,10 +14,17 @@ namespace Orbleen.UI;
 /// The main game screen over the board: score and best score, the theme, settings, restart and rate buttons, combo
 /// pictures, floating score labels and the game-over panels. It owns the player's turn: pointer input goes to its
 /// <see cref="TurnCycle"/>, which locks it while a dropped ball settles and asks the board whether the game is lost.
-/// A new game always gets a new screen.
+/// A new game always gets a new screen. Its combo picture (<see cref="ComboPicture"/>), floating labels
+/// (<see cref="FloatingScorePool"/>) and game-over panels (<see cref="GameOverPanel"/>) each have a helper.
 /// </summary>
-public sealed partial class GameDialog : GameDialogBase
+public sealed class GameDialog : GameDialogBase
 {
+    /// <summary>Seconds a combo picture waits, so it shows after the merge that ended the combo.</summary>
+    public const float ComboDelay = ComboPicture.ShowDelay;
+
+    /// <summary>Seconds between the game-over panel and its continue button.</summary>
+    public const float ContinueDelay = GameOverPanel.ContinueDelay;
+
     public Label? txtBestScore;
     public NumberLabel? txtScore;
     public Node? gameOverRoot;
@@ -50,8 +58,17 @@ public sealed partial class GameDialog : GameDialogBase
 
     private FirstGameHint? _hint;
 
+    private readonly ComboPicture _combo;
+    private readonly FloatingScorePool _floatingScores;
+
     // The best score shown when the game began, which the game-over panel compares with.
     private int _bestAtStart;
+
+    public GameDialog()
+    {
+        _combo = new ComboPicture(this);
+        _floatingScores = new FloatingScorePool(this);
+    }
 
     /// <summary>Starts a game on a reset board and wires the screen to it.</summary>
     public void Init()
@@ -88,7 +105,7 @@ public sealed partial class GameDialog : GameDialogBase
         events.Listen<ScoreChanged>(_ => txtScore?.SetNum(Board?.Score ?? 0, 0.3f));
         events.Listen<AddScore>(e => FloatScore(0.2f, e.screenPos, e.score));
         events.Listen<ShowCombo>(e => ShowComboAnim(e.combo));
-        events.Listen<PuzzleLevelGameOver>(_ => StartRoutine(GameOverRoutine()));
+        events.Listen<PuzzleLevelGameOver>(_ => StartRoutine(new GameOverPanel(this).Show(Board?.Score ?? 0, _bestAtStart)));
         events.Listen<PuzzleLevelLost>(_ => LockHud());
     }
 
@@ -131,7 +148,38 @@ public sealed partial class GameDialog : GameDialogBase
         SoundManager.Instance?.PlaySound("button");
     }
 
-    private static string BestScoreText(int best) =>
+    /// <summary>A press on the board aims, and leaves any focused button as the keys' back key would.</summary>
+    public void OnInputDown(Vector3 pos)
+    {
+        ClearFocus();
+        Turns.AimAt(pos.X);
+    }
+
+    public void OnInputDrag(Vector3 pos) => Turns.Follow(pos.X);
+
+    public void OnInputDrop(Vector3 pos)
+    {
+        if (_hint.IsAlive())
+        {
+            _hint!.Dismiss();
+        }
+        Turns.Drop();
+    }
+
+    /// <summary>Locks input while the dropped ball settles, then either ends the game or hangs the next ball.</summary>
+    public void NewTurn() => Turns.NewTurn();
+
+    /// <summary>Index of the picture for a combo, or -1 for none (a combo below 2, or no pictures).</summary>
+    public static int ComboPictureIndex(int combo, int pictureCount) => ComboPicture.Index(combo, pictureCount);
+
+    /// <summary>Hides the combo image with its new picture; re-showing it later restarts its animation.</summary>
+    public void ShowComboAnim(int combo) => _combo.Show(combo);
+
+    /// <summary>A "+score" label that appears after <paramref name="delay"/> where the points were won, rises and fades.</summary>
+    public void FloatScore(float delay, Vector3 screenPos, int score) =>
+        _floatingScores.Float(delay, screenPos, score);
+
+    internal static string BestScoreText(int best) =>
         string.Format(CultureInfo.InvariantCulture, GameTexts.CurText.BestScore, best);
 
     /// <summary>At the game-over panel Enter continues; during play the keyboard aims and drops instead.</summary>

@@ -23,9 +23,16 @@ namespace Orbleen.UI;
 /// Whatever else sits under the content node when the manager is created is destroyed. The loading view and the
 /// placeholder ads go after the content node (<see cref="LoadTemplateToFront"/>), above every dialog.
 /// </para>
+/// <para>
+/// Its jobs have helpers: <see cref="DialogStack"/> pushes and pops, <see cref="DialogDrawOrder"/> orders the
+/// stack's nodes and the masks, <see cref="SafeAreaFit"/> fits the content node, and <see cref="DialogTemplates"/>
+/// makes the copies.
+/// </para>
 /// </summary>
-public sealed partial class UIManager : Singleton<UIManager>
+public sealed class UIManager : Singleton<UIManager>
 {
+    public const string DialogFolder = "Dialogs/";
+
     private static readonly Color _maskColor = new(0f, 0f, 0f, 0.6f);
 
     /// <summary>Parent of the dialogs and the two masks; the mask layer's parent when unset.</summary>
@@ -44,14 +51,24 @@ public sealed partial class UIManager : Singleton<UIManager>
     private static readonly FocusSource[] _focusSources = Enum.GetValues<FocusSource>();
     private readonly List<GameDialogBase> _dialogs = [];
     private readonly FocusMoves _focusMoves = new();
-    private Rect _safeArea;
-    private Rect _screenArea;
+    private readonly DialogStack _stack;
+    private readonly DialogDrawOrder _order;
+    private readonly SafeAreaFit _fit;
+    private readonly DialogTemplates _templates;
+
+    public UIManager()
+    {
+        _stack = new DialogStack(this, _dialogs);
+        _order = new DialogDrawOrder(this, _dialogs);
+        _fit = new SafeAreaFit(this);
+        _templates = new DialogTemplates(this);
+    }
 
     /// <summary>The device's safe area in the content node's canvas units, after the first frame.</summary>
-    public Rect safeArea => _safeArea;
+    public Rect safeArea => _fit.SafeArea;
 
     /// <summary>The content node's rectangle before the safe-area fit: the whole screen in canvas units.</summary>
-    public Rect screenArea => _screenArea;
+    public Rect screenArea => _fit.ScreenArea;
 
     /// <summary>The top dialog, or nothing when the stack is empty.</summary>
     public GameDialogBase? GetTop() => _dialogs.Count > 0 ? _dialogs[^1] : null;
@@ -65,6 +82,83 @@ public sealed partial class UIManager : Singleton<UIManager>
     /// <summary>The lowest dialog pushed under <paramref name="name"/>, or nothing.</summary>
     public GameDialogBase? FindDialogByName(string name) =>
         _dialogs.Find(dialog => string.Equals(dialog.dialogName, name, StringComparison.Ordinal));
+
+    /// <summary>Creates the dialog from "Dialogs/" + <paramref name="name"/> and puts it on top; nothing if the template is missing.</summary>
+    public GameDialogBase? PushDialog(string name) => _stack.Push(name);
+
+    /// <summary>Pushes the template of <typeparamref name="T"/> (<see cref="DialogTable"/>); nothing if the dialog made is no T (it stays pushed).</summary>
+    public T? PushDialog<T>()
+        where T : GameDialogBase =>
+        PushDialog(DialogTable.GetDialogName(typeof(T))) as T;
+
+    /// <summary>Pushes unless a dialog of that name is in the stack already.</summary>
+    public GameDialogBase? PushDialogIfNotExist(string name)
+    {
+        if (FindDialogByName(name) is not null)
+        {
+            Log.Warning(string.Format("The dialog: {0} has existed!", name));
+            return null;
+        }
+        return PushDialog(name);
+    }
+
+    /// <summary>
+    /// Takes the lowest dialog of that name off the stack; false, without calling back, when there is none.
+    /// </summary>
+    public bool PopDialog(string name, Action? callback = null) =>
+        FindDialogByName(name) is { } dialog && PopDialog(dialog, callback);
+
+    /// <summary>
+    /// Takes the dialog off the stack at once and lets it close; input is blocked until it has. The drawing order
+    /// is recomputed only when the close is over. False, with the callback called at once, when the dialog is
+    /// nothing, already closing or not in the stack.
+    /// </summary>
+    public bool PopDialog(GameDialogBase? dialog, Action? callback = null) => _stack.Pop(dialog, callback);
+
+    /// <summary>Creates a dialog directly under <paramref name="below"/>, which stays the top; nothing if <paramref name="below"/> is not in the stack.</summary>
+    public GameDialogBase? InsertDialogBelow(GameDialogBase below, string name) => _stack.InsertBelow(below, name);
+
+    /// <summary>Takes dialogs off the top until <paramref name="level"/> are left; they close without events.</summary>
+    public void ClearDialogsTillLevel(int level) => _stack.ClearTillLevel(level);
+
+    public void ClearDialogs() => ClearDialogsTillLevel(0);
+
+    /// <summary>Hands the back key to the top dialog, and on down past every dialog that ignores the mask.</summary>
+    public void OnBackKey() => _stack.BackKey();
+
+    /// <summary>
+    /// Sibling indices from the stack: the mask goes directly below the uppermost dialog that does not ignore it,
+    /// dialogs above that one are drawn over it undimmed, and the input-blocking layer stays above them all.
+    /// </summary>
+    public void ResetOrder() => _order.Reset();
+
+    /// <summary>
+    /// Fits the content node into the device's safe area (reported in pixels from the lower-left corner) and
+    /// stretches both masks back over the whole screen.
+    /// </summary>
+    public void AdjustSafeArea() => _fit.Adjust();
+
+    /// <summary>Stretches a node inside the fitted content node over the whole screen, one canvas unit to spare on every side.</summary>
+    public void IgnoreSafeArea(Node? node) => _fit.Ignore(node);
+
+    /// <summary>
+    /// Reads the templates of these dialogs, and the assets they name, on a worker thread, so that the frame that
+    /// first pushes one only makes its nodes. Every copy made here waits for it first: no template is read by two
+    /// threads at once.
+    /// </summary>
+    public void ReadAhead(params Type[] dialogClasses) => _templates.ReadAhead(dialogClasses);
+
+    /// <summary>An instance of the template at <paramref name="path"/> as the last child of the content node, or nothing if it is missing.</summary>
+    public Node? LoadFromTemplate(string path) => _templates.UnderContent(path);
+
+    /// <summary>The dialog of the template "Dialogs/" + <paramref name="name"/>, made under the content node, or nothing.</summary>
+    public GameDialogBase? LoadDialogFromTemplate(string name) => _templates.Dialog(name);
+
+    /// <summary>
+    /// An active instance of the template at <paramref name="path"/> as the last child of the manager's node: above
+    /// every dialog and outside the safe-area fit. For the loading view and the placeholder ads.
+    /// </summary>
+    public Node? LoadTemplateToFront(string path) => _templates.InFront(path);
 
     /// <summary>Logs the stack, bottom first, with each dialog's sibling index.</summary>
     public void Dump()

@@ -29,12 +29,17 @@ public sealed class LoopbackHttpServerTests : IDisposable
     [Fact]
     public async Task A_body_over_a_mebibyte_is_refused_and_logged_and_the_next_request_is_answered()
     {
-        var tooLong = new ByteArrayContent(new byte[(1 << 20) + 1]);
-        var refused = await _client.PostAsync(_server.Url("/big"), tooLong);
+        // Only the head is sent: the server answers without reading the body, and a client still sending one could
+        // see its connection cut before it reads the answer.
+        using var connection = new TcpClient();
+        await connection.ConnectAsync("127.0.0.1", _server.Port);
+        var stream = connection.GetStream();
+        await stream.WriteAsync(Encoding.ASCII.GetBytes($"POST /big HTTP/1.1\r\nHost: 127.0.0.1:{_server.Port}\r\nContent-Length: {(1 << 20) + 1}\r\n\r\n"));
+        var refused = await new StreamReader(stream, Encoding.ASCII).ReadLineAsync();
 
         var fits = await _client.PostAsync(_server.Url("/fits?x=1"), new ByteArrayContent(new byte[1 << 20]));
 
-        Assert.Equal(413, (int)refused.StatusCode);
+        Assert.StartsWith("HTTP/1.1 413 ", refused);
         Assert.Equal("ok", await fits.Content.ReadAsStringAsync());
         Assert.Equal(["POST /fits 1048576"], _handled);
         Assert.Contains(_log, line => line.EndsWith("\"POST /big HTTP/1.1\" 413 refused: request body too long", StringComparison.Ordinal));

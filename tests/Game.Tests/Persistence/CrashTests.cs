@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Orbleen.Engine.Platform;
+using Orbleen.Game.Tests.Support;
 using Orbleen.Persistence;
 using Xunit.Abstractions;
 
@@ -10,10 +11,11 @@ namespace Orbleen.Game.Tests.Persistence;
 /// A child process saves the record, the settings, a 1 MB file and a board file in a loop and is killed with
 /// SIGKILL at random moments; after every kill each file must parse whole and hold one generation's values.
 /// </summary>
+[Collection(ChildProcessCollections.CrashWriter)]
 public sealed class CrashTests(ITestOutputHelper output) : IDisposable
 {
     private const int Kills = 100;
-    private readonly TempDataFolder _folder = new();
+    private readonly ScratchFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 
@@ -30,8 +32,11 @@ public sealed class CrashTests(ITestOutputHelper output) : IDisposable
             generation = next;
         }
 
+        // Read as the game reads it, without pointing the game's data folder here: this test runs beside others.
+        var stored = ReadObject(UserData.FILE_NAME);
         var record = new UserData();
-        record.Load();
+        record.FromJson(stored);
+        Assert.Null(JsonSerializer<UserData>.FindDeparture(record, stored));
         Assert.Equal(generation, record.roundCount);
         var leftovers = Directory.GetFiles(_folder.Path, "*.tmp").Length;
         output.WriteLine($"crash_kills {Kills} generations {generation} leftover_temp_files {leftovers}");
@@ -42,6 +47,8 @@ public sealed class CrashTests(ITestOutputHelper output) : IDisposable
         var ready = _folder.File("writer.ready");
         File.Delete(ready);
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { UseShellExecute = false };
+        // A killed process cannot remove its diagnostics pipes from the temp folder; it is never debugged anyway.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CrashWriter.dll"));
         start.ArgumentList.Add(_folder.Path);
         using var child = Process.Start(start)!;

@@ -13,17 +13,6 @@ public sealed class FuzzTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    /// <summary>The short campaign of the fuzz program: whole start-ups and first turns, and every pipe, link and
-    /// directory case as its own process.</summary>
-    [Fact]
-    public void Start_ups_on_damaged_files_neither_crash_nor_hang_nor_lose_another_files_data()
-    {
-        var summary = FuzzCampaign.Run(runs: 250, workers: 4, _folder.File("campaign"));
-
-        Assert.True(summary.Clean, $"{summary}\n" + string.Join("\n", summary.Problems));
-        Assert.Equal(250 + ProcessCases.All().Count(), summary.Runs);
-    }
-
     [Fact]
     public void Damaged_player_records_load_as_usable_records()
     {

@@ -1,3 +1,4 @@
+using Orbleen.Game.Tests.Support;
 using Orbleen.KillTest;
 using Xunit.Abstractions;
 
@@ -8,6 +9,7 @@ namespace Orbleen.Game.Tests.Persistence;
 /// moments and at each phase of the end of a game, restarted on the same data folders, checked after each kill.
 /// The long version is "dotnet run --project tests/KillTest -c Release".
 /// </summary>
+[Collection(ChildProcessCollections.Kill)]
 public sealed class KillTests(ITestOutputHelper output)
 {
     [Fact]

@@ -4,20 +4,19 @@ using Orbleen.Engine.Scenes;
 
 namespace Orbleen.UI;
 
-public sealed partial class UIManager
+/// <summary>
+/// Copies of templates on the manager's canvas: dialogs under the content node, the loading view and the
+/// placeholder ads in front of them. Templates may be read ahead on a worker thread, so that the frame that first
+/// pushes a dialog only makes its nodes; every copy waits for that first, so no template is read by two threads at
+/// once.
+/// </summary>
+internal sealed class DialogTemplates(UIManager manager)
 {
-    public const string DialogFolder = "Dialogs/";
-
     private Task _readingAhead = Task.CompletedTask;
 
-    /// <summary>
-    /// Reads the templates of these dialogs, and the assets they name, on a worker thread, so that the frame that
-    /// first pushes one only makes its nodes. Every copy made here waits for it first: no template is read by two
-    /// threads at once.
-    /// </summary>
-    public void ReadAhead(params Type[] dialogClasses)
+    public void ReadAhead(Type[] dialogClasses)
     {
-        var paths = dialogClasses.Select(type => DialogFolder + DialogTable.GetDialogName(type)).ToArray();
+        var paths = dialogClasses.Select(type => UIManager.DialogFolder + DialogTable.GetDialogName(type)).ToArray();
         var earlier = _readingAhead;
         _readingAhead = Task.Run(() =>
         {
@@ -29,13 +28,11 @@ public sealed partial class UIManager
         });
     }
 
-    /// <summary>An instance of the template at <paramref name="path"/> as the last child of the content node, or nothing if it is missing.</summary>
-    public Node? LoadFromTemplate(string path) => Instantiate(path, contentTrans ?? Node);
+    public Node? UnderContent(string path) => Instantiate(path, manager.contentTrans ?? manager.Node);
 
-    /// <summary>The dialog of the template "Dialogs/" + <paramref name="name"/>, made under the content node, or nothing.</summary>
-    public GameDialogBase? LoadDialogFromTemplate(string name)
+    public GameDialogBase? Dialog(string name)
     {
-        var node = LoadFromTemplate(DialogFolder + name);
+        var node = UnderContent(UIManager.DialogFolder + name);
         var dialog = node?.GetComponent<GameDialogBase>();
         if (dialog is null)
         {
@@ -46,13 +43,9 @@ public sealed partial class UIManager
         return dialog;
     }
 
-    /// <summary>
-    /// An active instance of the template at <paramref name="path"/> as the last child of the manager's node: above
-    /// every dialog and outside the safe-area fit. For the loading view and the placeholder ads.
-    /// </summary>
-    public Node? LoadTemplateToFront(string path)
+    public Node? InFront(string path)
     {
-        var node = Instantiate(path, Node);
+        var node = Instantiate(path, manager.Node);
         node?.SetActive(true);
         return node;
     }
