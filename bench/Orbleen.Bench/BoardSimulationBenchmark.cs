@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
-using Orbleen.Gameplay;
 using Orbleen.Persistence;
 using Orbleen.Simulation;
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Rendering;
-using Orbleen.Gameplay;
 using Orbleen.Simulation;
 
 namespace Orbleen.Bench;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Orbleen.Engine.Hosting;
-using Orbleen.Engine.Rendering;
 using Orbleen.Engine.Resources;
 using Orbleen.Engine.Scenes;
 

@@ -4,8 +4,6 @@ using System.Numerics;
 using Orbleen.Desktop.Windowing;
 using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Input;
-using Orbleen.Engine.Scenes;
-using Orbleen.Gameplay;
 using Orbleen.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orbleen.Desktop.Drawing;
-using Orbleen.Engine.Platform;
 using Orbleen.Engine.Rendering;
 using Orbleen.Engine.UI;
 using Raylib_cs;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orbleen.Engine.Scenes;
 using Orbleen.Engine.UI;
 

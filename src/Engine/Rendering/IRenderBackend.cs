@@ -9,7 +9,7 @@ namespace Orbleen.Engine.Rendering;
 /// (<see cref="RenderList.WorldToScreen"/>, <see cref="RenderList.PixelsPerUnit"/>). Called in the draw phase of
 /// the frame when the list differs from the last one drawn or the backend asks for it (<see cref="NeedsRedraw"/>,
 /// a backend that keeps no picture between frames asks every time), and for the last list again through
-/// <see cref="IRenderer.DrawAgain"/>; the list and its items are only valid during the call. Between calls the
+/// <see cref="Hosting.IRenderer.DrawAgain"/>; the list and its items are only valid during the call. Between calls the
 /// backend keeps showing the last picture it drew.
 /// </summary>
 public interface IRenderBackend

@@ -12,6 +12,9 @@ public static class ItemBlend
     /// <summary>A step longer than this share of the view's height is a jump, not a motion.</summary>
     public const float JumpShare = 0.2f;
 
+    /// <param name="from">The item as the last frame drew it.</param>
+    /// <param name="to">The item as this frame draws it.</param>
+    /// <param name="blend">How far from <paramref name="from"/> towards <paramref name="to"/>: 0 to 1.</param>
     /// <param name="jump">The distance in the items' own units from which a step counts as a jump.</param>
     public static DrawItem Between(in DrawItem from, in DrawItem to, float blend, float jump)
     {

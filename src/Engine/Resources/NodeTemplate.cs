@@ -78,7 +78,7 @@ public sealed class NodeTemplate
     public void LoadAssets() => WalkAssets(found: null);
 
     /// <summary>
-    /// <see cref="LoadAssets"/>, and has the running host's drawing backend start reading the pictures of the
+    /// <see cref="LoadAssets()"/>, and has the running host's drawing backend start reading the pictures of the
     /// sprites and textures the fields name (<see cref="Texture.Preload"/>): for a view wanted on the very first
     /// frame, whose pictures would otherwise only start reading once its copy is made.
     /// </summary>

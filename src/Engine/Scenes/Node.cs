@@ -4,7 +4,7 @@ namespace Orbleen.Engine.Scenes;
 
 /// <summary>
 /// An object in the scene: a name, a place in the hierarchy (parent, ordered children), an active flag, a
-/// <see cref="Scenes.Transform"/> and components. A new node lands under <paramref name="parent"/>, or at the
+/// <see cref="Scenes.Transform"/> and components. A new node lands under the parent it is given, or at the
 /// scene root of <see cref="Host.Current"/>.
 /// </summary>
 public sealed partial class Node : EngineObject

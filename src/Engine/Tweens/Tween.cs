@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Scenes;
 

@@ -21,9 +21,9 @@ public sealed class UserData : IJsonSerializable
 
     [JsonSerializeField] private int _roundCount;
     [JsonSerializeField] private int _highScore;
-#pragma warning disable CS0169 // stored and restored by the serializer only
+#pragma warning disable CS0169, IDE0051 // stored and restored by the serializer only
     [JsonSerializeField] private int _score;
-#pragma warning restore CS0169
+#pragma warning restore CS0169, IDE0051
     [JsonSerializeField] private int _curTheme;
     [JsonSerializeField, AbsentFromOlderFiles] private int _lastGame;
 

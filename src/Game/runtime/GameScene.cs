@@ -1,6 +1,5 @@
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Resources;
-using Orbleen.Engine.Scenes;
 using Orbleen.UI;
 
 namespace Orbleen.Runtime;

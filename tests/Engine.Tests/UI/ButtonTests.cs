@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orbleen.Engine.Scenes;
 using Orbleen.Engine.UI;
 
 namespace Orbleen.Engine.Tests.UI;

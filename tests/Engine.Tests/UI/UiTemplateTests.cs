@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orbleen.Engine.Animation;
 using Orbleen.Engine.Cameras;
 using Orbleen.Engine.Resources;
 using Orbleen.Engine.Scenes;

@@ -1,5 +1,4 @@
 using Orbleen.Ads;
-using Orbleen.Runtime;
 using Orbleen.Sdk.Ads.Sandbox;
 using static Orbleen.Ads.AdControllerBase;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orbleen.Ads;
 using Orbleen.Engine.Cameras;
 using Orbleen.Engine.Scenes;
 using Orbleen.Engine.Timing;

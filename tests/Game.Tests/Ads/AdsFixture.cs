@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Orbleen.Ads;
-using Orbleen.Engine.UI;
 using Orbleen.Game.Tests.UI;
 using Orbleen.Persistence;
 using Orbleen.Runtime;

@@ -1,7 +1,6 @@
 using Orbleen.Ads;
 using Orbleen.Engine.Input;
 using Orbleen.Engine.Scenes;
-using Orbleen.Engine.UI;
 using Orbleen.Game.Tests.UI;
 using Orbleen.UI;
 

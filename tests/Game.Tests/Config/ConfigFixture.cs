@@ -4,7 +4,6 @@ using System.Text.Json.Nodes;
 using Orbleen.Config;
 using Orbleen.Engine.Platform;
 using Orbleen.Game.Tests.Support;
-using Orbleen.Persistence;
 using Orbleen.Runtime;
 using publisher::Orbleen.ConfigTool;
 

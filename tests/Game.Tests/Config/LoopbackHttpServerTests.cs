@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Net.Http;
 using System.Net.Sockets;
 using System.Text;
 using Orbleen.LoopbackHttp;

@@ -1,7 +1,6 @@
 extern alias publisher;
 using System.Globalization;
 using System.Net;
-using System.Net.Http;
 using System.Net.Sockets;
 using System.Text.RegularExpressions;
 using Orbleen.Persistence;

@@ -1,6 +1,5 @@
 using Orbleen.Engine.Platform;
 using Orbleen.Fuzz;
-using Orbleen.Game.Tests.Support;
 
 namespace Orbleen.Game.Tests.Desktop;
 

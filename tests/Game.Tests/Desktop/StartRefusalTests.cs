@@ -21,7 +21,7 @@ public sealed class StartRefusalTests(ITestOutputHelper output) : IDisposable
         using var first = GameProcess.Headless(data, 1_000_000);
         Assert.True(first.WaitForOutput("start-up: GameStart sent"), first.Output + first.Error);
         var record = File.ReadAllText(Path.Combine(data, UserData.FILE_NAME));
-        // A write cut short leaves a temporary file like this one; a second start used to clear it under the first's feet.
+        // A write cut short leaves a temporary file like this one; a refused second start leaves it alone.
         var pending = Path.Combine(data, ".map.txt.0123456789abcdef0123456789abcdef.tmp");
         File.WriteAllText(pending, "{}");
 

@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Orbleen.Engine.Platform;
 using Orbleen.Fuzz;
-using Orbleen.Game.Tests.Support;
 
 namespace Orbleen.Game.Tests.Desktop;
 

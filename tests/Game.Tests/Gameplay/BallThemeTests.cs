@@ -3,7 +3,6 @@ using Orbleen.Engine.Physics;
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Rendering;
 using Orbleen.Engine.Resources;
-using Orbleen.Engine.Scenes;
 using Orbleen.Game.Tests.Support;
 using Orbleen.Gameplay;
 using Orbleen.Runtime;

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Orbleen.Engine.Cameras;
 using Orbleen.Engine.Platform;
-using Orbleen.Engine.Resources;
 using Orbleen.Engine.Scenes;
 using Orbleen.Engine.Timing;
-using Orbleen.Events.gameEvents;
 using Orbleen.Game.Tests.Support;
 using Orbleen.Gameplay;
 using Orbleen.Persistence;

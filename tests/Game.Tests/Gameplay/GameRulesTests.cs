@@ -1,6 +1,5 @@
 using Orbleen.Engine.Physics;
 using Orbleen.Engine.Platform;
-using Orbleen.Gameplay;
 using Orbleen.Runtime;
 
 namespace Orbleen.Game.Tests.Gameplay;

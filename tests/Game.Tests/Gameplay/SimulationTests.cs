@@ -1,6 +1,5 @@
 using Orbleen.Engine.Platform;
 using Orbleen.Game.Tests.Support;
-using Orbleen.Gameplay;
 using Orbleen.Runtime;
 using Orbleen.Simulation;
 using Xunit.Abstractions;

@@ -14,7 +14,9 @@ internal sealed class MarkedAndUnmarked
 
 internal class RecordBase
 {
+#pragma warning disable IDE0051 // there only to show that the serializer leaves a base's private field alone
     [JsonSerializeField] private int _hidden = 1;
+#pragma warning restore IDE0051
     [JsonSerializeField] protected int _shared = 2;
     [JsonSerializeField] public static int _static = 5;
 }

@@ -1,6 +1,4 @@
 using Orbleen.Engine.Hosting;
-using Orbleen.Engine.Input;
-using Orbleen.Engine.UI;
 using Orbleen.Persistence;
 using Orbleen.Runtime;
 using Orbleen.UI;

@@ -1,5 +1,4 @@
 using Orbleen.Engine.Input;
-using Orbleen.Engine.Scenes;
 using Orbleen.Engine.UI;
 using Orbleen.Events.gameEvents;
 using Orbleen.UI;

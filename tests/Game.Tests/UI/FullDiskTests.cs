@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Orbleen.Engine.Platform;
 using Orbleen.Engine.Scenes;
-using Orbleen.Game.Tests.Support;
 using Orbleen.Persistence;
 using Orbleen.Runtime;
 using Orbleen.UI;

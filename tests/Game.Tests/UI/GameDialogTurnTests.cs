@@ -1,5 +1,4 @@
 using Orbleen.Runtime;
-using Orbleen.UI;
 
 namespace Orbleen.Game.Tests.UI;
 

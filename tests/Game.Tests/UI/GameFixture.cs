@@ -1,7 +1,6 @@
 using System.Numerics;
 using Orbleen.Engine.Cameras;
 using Orbleen.Engine.Hosting;
-using Orbleen.Engine.Input;
 using Orbleen.Engine.Scenes;
 using Orbleen.Engine.UI;
 using Orbleen.Game.Tests.Support;

@@ -1,8 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Orbleen.Engine.Physics;
-using Orbleen.Engine.Platform;
-using Orbleen.Game.Tests.Support;
 using Orbleen.Persistence;
 using Orbleen.Runtime;
 using Orbleen.UI;

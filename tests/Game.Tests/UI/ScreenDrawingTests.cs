@@ -1,5 +1,4 @@
 using Orbleen.Engine.Hosting;
-using Orbleen.Engine.Platform;
 using Orbleen.Engine.Rendering;
 using Orbleen.Engine.Resources;
 using Orbleen.Gameplay;

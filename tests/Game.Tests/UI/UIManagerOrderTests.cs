@@ -3,7 +3,6 @@ using Orbleen.Engine;
 using Orbleen.Engine.Input;
 using Orbleen.Engine.Scenes;
 using Orbleen.Engine.UI;
-using Orbleen.UI;
 
 namespace Orbleen.Game.Tests.UI;
 
