@@ -43,8 +43,6 @@ public sealed class Camera : Component
 
     public float NearClipPlane { get; set; } = 0.3f;
 
-    public float FarClipPlane { get; set; } = 1000f;
-
     public Color BackgroundColor { get; set; } = Color.Black;
 
     public int PixelWidth => Node.Host.ScreenWidth;

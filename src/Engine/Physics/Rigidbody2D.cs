@@ -97,8 +97,6 @@ public sealed class Rigidbody2D : Component
 
     private nkast.Aether.Physics2D.Dynamics.Body? Simulated => PhysicsBody?.Body;
 
-    public void WakeUp() => PhysicsBody?.Wake();
-
     /// <summary>Leaves the simulation at once (the colliders become static); the component goes at the end of the frame.</summary>
     public override void Destroy()
     {

@@ -16,9 +16,6 @@ public static class FileKinds
 
     public static bool IsRegular(string path) => Of(path) == FileKind.Regular;
 
-    /// <summary>Whether reading the path reads a regular file, directly or through links.</summary>
-    public static bool LeadsToRegular(string path) => OfTarget(path) == FileKind.Regular;
-
     /// <summary>Plain words for a log line: "a directory", "a named pipe or device", ...</summary>
     public static string Describe(FileKind kind) => kind switch
     {

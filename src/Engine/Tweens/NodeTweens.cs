@@ -15,9 +15,6 @@ public static class NodeTweens
     public static ValueTween<float> TweenMoveY(this Node node, float y, float duration) =>
         Tween.To(node, () => node.Transform.Position.Y, v => node.Transform.Position = node.Transform.Position with { Y = v }, y, duration);
 
-    public static ValueTween<Vector3> TweenLocalMove(this Node node, Vector3 target, float duration) =>
-        Tween.To(node, () => node.Transform.LocalPosition, v => node.Transform.LocalPosition = v, target, duration);
-
     public static ValueTween<float> TweenLocalMoveX(this Node node, float x, float duration) =>
         Tween.To(node, () => node.Transform.LocalPosition.X, v => node.Transform.LocalPosition = node.Transform.LocalPosition with { X = v }, x, duration);
 

@@ -15,9 +15,6 @@ public static class UiTweens
     public static ValueTween<float> TweenAlpha(this CanvasGroup group, float alpha, float duration) =>
         Tween.To(group.Node, () => group.Alpha, a => group.Alpha = a, alpha, duration);
 
-    public static ValueTween<float> TweenOutlineAlpha(this Label label, float alpha, float duration) =>
-        Tween.ToAlpha(label.Node, () => label.OutlineColor, c => label.OutlineColor = c, alpha, duration);
-
     public static ValueTween<float> TweenAnchorPosY(this RectTransform rect, float y, float duration) =>
         Tween.To(rect.Node, () => rect.AnchoredPosition.Y, v => rect.AnchoredPosition = rect.AnchoredPosition with { Y = v }, y, duration);
 }

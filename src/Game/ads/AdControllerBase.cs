@@ -47,9 +47,6 @@ public abstract class AdControllerBase
 
     public bool IsAdFailed() => _state == AdState.FAILED;
 
-    /// <summary>True from a full-screen ad's show until it closes.</summary>
-    public bool IsShowing => _isShowing;
-
     /// <summary>
     /// Starts a load unless one is under way, or the ad is on screen: a load replaces the network's ad object,
     /// which would take the shown ad off the screen and lose its close. It loads when it closes.

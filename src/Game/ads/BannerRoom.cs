@@ -19,9 +19,6 @@ public sealed class BannerRoom : Component
     private float _inset;
     private int _screenHeight;
 
-    /// <summary>Screen pixels at the bottom kept free for the banner now.</summary>
-    public float Inset => _inset;
-
     /// <summary>The share of the view's width the board takes now: 1 without a banner, less while one shows and
     /// the camera takes in a taller piece of the world.</summary>
     public static float BoardShare => Screen.Height > 0 ? 1f - InsetFor(Screen.Height) / Screen.Height : 1f;

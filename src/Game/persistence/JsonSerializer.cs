@@ -18,8 +18,6 @@ public static class JsonSerializer<T>
     [SharedAcrossRuns("what reflection finds in a type, the same for every run")]
     private static readonly List<FieldInfo> _dataFields = ListFields();
 
-    internal static IReadOnlyList<FieldInfo> DataFields => _dataFields;
-
     public static JsonObject ToJson(T data, JsonObject? json)
     {
         json ??= new JsonObject();
