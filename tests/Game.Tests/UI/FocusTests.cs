@@ -8,13 +8,6 @@ namespace Orbleen.Game.Tests.UI;
 /// <summary>The keyboard's focus through the headless key queue: its order on every screen, its ring, and what presses it.</summary>
 public sealed class FocusTests : GameFixture
 {
-    private void Press(Key key)
-    {
-        Host.InjectKey(key);
-        Host.InjectKeyUp(key);
-        Host.Step();
-    }
-
     /// <summary>The names of the buttons Tab lands on, press after press, each checked to wear the ring alone.</summary>
     private static List<string> Cycle(GameDialogBase dialog, Action tab, int presses)
     {

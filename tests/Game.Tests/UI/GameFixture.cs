@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orbleen.Engine.Cameras;
 using Orbleen.Engine.Hosting;
+using Orbleen.Engine.Input;
 using Orbleen.Engine.Scenes;
 using Orbleen.Engine.UI;
 using Orbleen.Game.Tests.Support;
@@ -50,6 +51,22 @@ public abstract class GameFixture : HostFixture
         WaitForTop<GameDialog>();
         WaitForInput(screen);
         return screen;
+    }
+
+    /// <summary>A key pressed and let go within one frame, as a tap of it is.</summary>
+    protected void Press(Key key)
+    {
+        Host.InjectKey(key);
+        Host.InjectKeyUp(key);
+        Host.Step();
+    }
+
+    /// <summary>A gamepad button pressed and let go within one frame.</summary>
+    protected void Press(PadButton button)
+    {
+        Host.InjectPadButton(button);
+        Host.InjectPadButtonUp(button);
+        Host.Step();
     }
 
     protected T WaitForTop<T>()

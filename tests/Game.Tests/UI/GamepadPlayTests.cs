@@ -10,13 +10,6 @@ public sealed class GamepadPlayTests : GameFixture
 {
     private static float BallX => Board.WaitingBall!.Transform.Position.X;
 
-    private void Press(PadButton button)
-    {
-        Host.InjectPadButton(button);
-        Host.InjectPadButtonUp(button);
-        Host.Step();
-    }
-
     private GameDialog OpenWithPad()
     {
         Host.SetPadConnected(true);

@@ -10,13 +10,6 @@ public sealed class KeyboardPlayTests : GameFixture
 {
     private static float BallX => Board.WaitingBall!.Transform.Position.X;
 
-    private void Press(Key key)
-    {
-        Host.InjectKey(key);
-        Host.InjectKeyUp(key);
-        Host.Step();
-    }
-
     [Theory]
     [InlineData(Key.Right, false, KeyboardAim.Step)]
     [InlineData(Key.D, false, KeyboardAim.Step)]

@@ -8,20 +8,6 @@ namespace Orbleen.Game.Tests.UI;
 /// <summary>The player's pause through the headless key and gamepad queues: what stops, what is ignored, what resumes it.</summary>
 public sealed class PauseKeyTests : GameFixture
 {
-    private void Press(Key key)
-    {
-        Host.InjectKey(key);
-        Host.InjectKeyUp(key);
-        Host.Step();
-    }
-
-    private void Press(PadButton button)
-    {
-        Host.InjectPadButton(button);
-        Host.InjectPadButtonUp(button);
-        Host.Step();
-    }
-
     private static PausedSign Sign => Manager.Node.GetComponent<PausedSign>()!;
 
     private static bool SignShown(bool withHint) =>

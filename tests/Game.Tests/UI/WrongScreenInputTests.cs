@@ -12,20 +12,6 @@ namespace Orbleen.Game.Tests.UI;
 /// <summary>Input that must not land on a screen the player cannot see or should not reach: behind a full-screen ad, on a lost game.</summary>
 public sealed class WrongScreenInputTests : GameFixture
 {
-    private void Press(Key key)
-    {
-        Host.InjectKey(key);
-        Host.InjectKeyUp(key);
-        Host.Step();
-    }
-
-    private void Press(PadButton button)
-    {
-        Host.InjectPadButton(button);
-        Host.InjectPadButtonUp(button);
-        Host.Step();
-    }
-
     private void PressBack(bool pad)
     {
         if (pad)
