@@ -54,17 +54,7 @@ public sealed partial class WindowBenchmark : IBenchmark
         }
     }
 
-    // A new server if ours has ended (it can be ended from outside while other people's runs share the machine).
-    private string Display()
-    {
-        if (!_display!.IsRunning)
-        {
-            _output!.WriteLine("# the Xvfb server ended; starting another");
-            _display.Dispose();
-            _display = XvfbServer.TryStart(_output) ?? throw new InvalidOperationException("Xvfb could not be started again");
-        }
-        return _display.Display;
-    }
+    private string Display() => (_display = _display!.OrRestarted(_output!)).Display;
 
     private void Measure(TextWriter output)
     {

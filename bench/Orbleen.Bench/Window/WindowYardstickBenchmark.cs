@@ -56,16 +56,7 @@ public sealed class WindowYardstickBenchmark : IBenchmark
             ? [.. named.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(r => int.Parse(r, CultureInfo.InvariantCulture))]
             : [30, 60];
 
-    private string Display()
-    {
-        if (!_display!.IsRunning)
-        {
-            _output!.WriteLine("# the Xvfb server ended; starting another");
-            _display.Dispose();
-            _display = XvfbServer.TryStart(_output) ?? throw new InvalidOperationException("Xvfb could not be started again");
-        }
-        return _display.Display;
-    }
+    private string Display() => (_display = _display!.OrRestarted(_output!)).Display;
 
     private void MeasureStart(Programs programs, int rate, TextWriter output)
     {

@@ -82,6 +82,18 @@ public sealed class XvfbServer : IDisposable
     /// <summary>False once the server has ended (or been ended by someone else).</summary>
     public bool IsRunning => !_process.HasExited;
 
+    /// <summary>This server while it runs, else a new one: it can be ended from outside while other runs share the machine.</summary>
+    public XvfbServer OrRestarted(TextWriter output)
+    {
+        if (IsRunning)
+        {
+            return this;
+        }
+        output.WriteLine("# the Xvfb server ended; starting another");
+        Dispose();
+        return TryStart(output) ?? throw new InvalidOperationException("Xvfb could not be started again");
+    }
+
     private static int? LockOwner(int number)
     {
         try
