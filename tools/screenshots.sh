@@ -1,12 +1,12 @@
 #!/usr/bin/env bash
-# Screenshots of every screen, made under Xvfb: the screenshot tour of the desktop program, from a first start,
+# Screenshots of every screen, made under Xvfb: the screenshot tour of the screens program, from a first start,
 # in English, Chinese and Japanese (three runs side by side). Usage: tools/screenshots.sh [OUT_FOLDER]
 # (default: out/screenshots/). Needs xvfb-run (apt-get install -y xvfb xauth).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out="$(realpath -m "${1:-out/screenshots}")"
-dotnet build src/Desktop -c Release -v quiet -nologo > /dev/null
-exe=src/Desktop/bin/Release/net10.0/Orbleen.Desktop.dll
+dotnet build tools/screens -c Release -v quiet -nologo > /dev/null
+exe=tools/screens/bin/Release/net10.0/screens.dll
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 for lang in en zh ja; do

@@ -30,16 +30,6 @@ public sealed class LaunchCommand
         Description = "A demo player aims and drops by itself, game after game",
     };
 
-    private readonly Option<string?> _tour = OptionValues.Text(
-        "--tour", "FOLDER", "Drive the game through its screens and write a PNG of each into FOLDER, then exit");
-
-    private readonly Option<string?> _scene = OptionValues.OneOf(
-        "--scene",
-        "Show a test scene instead of the game (ui-test: the UI parts, the three languages' text; box-test: balls falling into the box; ads-test: the placeholder ads)",
-        LaunchOptions.UiTestScene,
-        LaunchOptions.BoxTestScene,
-        LaunchOptions.AdsTestScene);
-
     private readonly Option<string?> _configUrl = OptionValues.Text(
         "--config-url", "URL", "Base address of the configuration server for this run (default: the built-in one); the game fetches URL/game_config_android.txt");
 
@@ -55,18 +45,41 @@ public sealed class LaunchCommand
     };
 
     private readonly Command _command;
+    private readonly Func<LaunchOptions, ParseResult, IEnumerable<string>>? _moreConflicts;
 
     /// <param name="run">Runs the game with the options read.</param>
     /// <param name="programName">The name the help and the errors give the program; by default the one it was started by.</param>
     public LaunchCommand(Func<LaunchOptions, int> run, string? programName = null)
+        : this((options, _) => run(options), programName, "Orbleen: aim, drop and merge the balls.", [], null)
+    {
+    }
+
+    /// <summary>The game's command line with the options of a tool built on it.</summary>
+    /// <param name="run">Runs with the options read; the tool reads its own options from the parse result.</param>
+    /// <param name="programName">The name the help and the errors give the program; by default the one it was started by.</param>
+    /// <param name="description">The help's first line.</param>
+    /// <param name="moreOptions">The tool's options, beside the game's.</param>
+    /// <param name="moreConflicts">The tool's options' faults with the game's, one line each.</param>
+    public LaunchCommand(
+        Func<LaunchOptions, ParseResult, int> run,
+        string? programName,
+        string description,
+        IEnumerable<Option> moreOptions,
+        Func<LaunchOptions, ParseResult, IEnumerable<string>>? moreConflicts)
     {
         ProgramName = programName ?? Desktop.ProgramName.AsStarted;
-        _command = new Command(ProgramName, "Orbleen: aim, drop and merge the balls.")
+        _command = new Command(ProgramName, description)
         {
-            _dataDir, _language, _seed, _headless, _frames, _screenshot, _scene, _autoplay, _tour, _configUrl, _frameRate,
-            new HelpOption(), _version,
+            _dataDir, _language, _seed, _headless, _frames, _screenshot, _autoplay, _configUrl, _frameRate,
         };
-        _command.SetAction(result => run(Read(result)));
+        foreach (var option in moreOptions)
+        {
+            _command.Add(option);
+        }
+        _command.Add(new HelpOption());
+        _command.Add(_version);
+        _moreConflicts = moreConflicts;
+        _command.SetAction(result => run(Read(result), result));
     }
 
     public string ProgramName { get; }
@@ -84,7 +97,8 @@ public sealed class LaunchCommand
         var faults = LaunchErrors.Of(result);
         if (faults.Count == 0 && result.Action is not (HelpAction or VersionAction))
         {
-            faults = Conflicts(Read(result));
+            var options = Read(result);
+            faults = [.. Conflicts(options), .. _moreConflicts?.Invoke(options, result) ?? []];
         }
         if (faults.Count > 0 && result.Action is not (HelpAction or VersionAction))
         {
@@ -107,9 +121,7 @@ public sealed class LaunchCommand
         Headless = result.GetValue(_headless),
         Frames = result.GetValue(_frames),
         Screenshot = result.GetValue(_screenshot),
-        Scene = result.GetValue(_scene),
         Autoplay = result.GetValue(_autoplay),
-        Tour = result.GetValue(_tour),
         ConfigUrl = result.GetValue(_configUrl),
         FrameRate = result.GetValue(_frameRate),
     };
@@ -126,10 +138,6 @@ public sealed class LaunchCommand
         if (options.Headless && options.Screenshot is not null)
         {
             conflicts.Add("--screenshot needs the window; it cannot be combined with --headless");
-        }
-        if (options.Headless && options.Tour is not null)
-        {
-            conflicts.Add("--tour needs the window; it cannot be combined with --headless");
         }
         if (options.ConfigUrl is { } url
             && !(Uri.TryCreate(url, UriKind.Absolute, out var address) && address.Scheme is "http" or "https"))

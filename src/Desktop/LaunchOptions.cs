@@ -3,10 +3,6 @@ namespace Orbleen.Desktop;
 /// <summary>What the command line asked for. Null means "not given": the default applies.</summary>
 public sealed record LaunchOptions
 {
-    public const string UiTestScene = "ui-test";
-    public const string BoxTestScene = "box-test";
-    public const string AdsTestScene = "ads-test";
-
     public string? DataDir { get; init; }
 
     public string? Language { get; init; }
@@ -18,14 +14,8 @@ public sealed record LaunchOptions
     /// <summary>The game's frames to run before exiting (however many are shown in between); null runs until the window closes.</summary>
     public int? Frames { get; init; }
 
-    /// <summary>A test scene to show instead of the game (<see cref="UiTestScene"/>, <see cref="BoxTestScene"/>), or null for the game.</summary>
-    public string? Scene { get; init; }
-
     /// <summary>A demo player plays game after game through the pointer input.</summary>
     public bool Autoplay { get; init; }
-
-    /// <summary>Folder for the screenshot tour: the game is driven through its screens and each is saved there.</summary>
-    public string? Tour { get; init; }
 
     /// <summary>Base address of the configuration server for this run only, in place of the built-in one.</summary>
     public string? ConfigUrl { get; init; }

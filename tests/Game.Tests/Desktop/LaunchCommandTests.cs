@@ -9,11 +9,11 @@ public sealed class LaunchCommandTests
     [Fact]
     public void Every_option_is_read()
     {
-        var result = _command.Parse(["--data-dir", "/tmp/o", "--lang", "ja", "--seed", "-7", "--frames", "120", "--screenshot", "shot.png", "--scene", "ui-test", "--autoplay", "--tour", "shots", "--config-url", "http://127.0.0.1:8080/configs/orbleen", "--frame-rate", "60"]);
+        var result = _command.Parse(["--data-dir", "/tmp/o", "--lang", "ja", "--seed", "-7", "--frames", "120", "--screenshot", "shot.png", "--autoplay", "--config-url", "http://127.0.0.1:8080/configs/orbleen", "--frame-rate", "60"]);
 
         Assert.Empty(result.Errors);
         Assert.Equal(
-            new LaunchOptions { DataDir = "/tmp/o", Language = "ja", Seed = -7, Frames = 120, Screenshot = "shot.png", Scene = "ui-test", Autoplay = true, Tour = "shots", ConfigUrl = "http://127.0.0.1:8080/configs/orbleen", FrameRate = "60" },
+            new LaunchOptions { DataDir = "/tmp/o", Language = "ja", Seed = -7, Frames = 120, Screenshot = "shot.png", Autoplay = true, ConfigUrl = "http://127.0.0.1:8080/configs/orbleen", FrameRate = "60" },
             _command.Read(result));
     }
 
@@ -34,14 +34,14 @@ public sealed class LaunchCommandTests
     [InlineData("--data-dir --headless", "--data-dir needs a value: --data-dir FOLDER")]
     [InlineData("--frames 1 --frames 2", "--frames is given 2 times; give it once")]
     [InlineData("--lang fr", "--lang takes en, zh or ja, got 'fr'")]
-    [InlineData("--scene nowhere", "--scene takes ui-test, box-test or ads-test, got 'nowhere'")]
+    [InlineData("--scene ui-test", "there is no option --scene|'ui-test' is not an option; options start with --")]
     [InlineData("--frame-rate 50", "--frame-rate takes 30, 60 or display, got '50'")]
     [InlineData("--bogus", "there is no option --bogus")]
     [InlineData("--frame 5", "there is no option --frame; did you mean --frames?|'5' is not an option; options start with --")]
     [InlineData("--autplay", "there is no option --autplay; did you mean --autoplay?")]
     [InlineData("--headless", "--headless needs --frames N: without a window nothing else would end the run")]
     [InlineData("--headless --frames 3 --screenshot a.png", "--screenshot needs the window; it cannot be combined with --headless")]
-    [InlineData("--headless --frames 3 --tour shots", "--tour needs the window; it cannot be combined with --headless")]
+    [InlineData("--tour shots", "there is no option --tour|'shots' is not an option; options start with --")]
     [InlineData("--config-url file:///etc/passwd", "--config-url needs an address that starts with http:// or https://, got 'file:///etc/passwd'")]
     public void Each_fault_is_one_line_in_words_then_a_pointer_to_the_help(string line, string faults)
     {

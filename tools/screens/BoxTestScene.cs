@@ -8,7 +8,7 @@ using Orbleen.Engine.Resources;
 using Orbleen.Engine.Scenes;
 using Orbleen.Runtime;
 
-namespace Orbleen.Desktop.Testing;
+namespace Orbleen.Tools.Screens;
 
 /// <summary>A check of the backend apart from the game (<c>--scene box-test</c>): balls falling into a box built from the camera's view, sprites, a line and sparks.</summary>
 public static class BoxTestScene

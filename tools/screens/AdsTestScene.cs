@@ -11,7 +11,7 @@ using Orbleen.Engine.Scenes;
 using Orbleen.Engine.UI;
 using Orbleen.UI;
 
-namespace Orbleen.Desktop.Testing;
+namespace Orbleen.Tools.Screens;
 
 /// <summary>
 /// The placeholder ads drawn from their templates (<c>--scene ads-test</c>): the banner from the start, the

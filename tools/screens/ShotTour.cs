@@ -9,7 +9,7 @@ using Orbleen.Runtime;
 using Orbleen.UI;
 using Raylib_cs;
 
-namespace Orbleen.Desktop.Testing;
+namespace Orbleen.Tools.Screens;
 
 /// <summary>
 /// The screenshot tour (<c>--tour FOLDER</c>): from a first start it walks the game through its screens with real

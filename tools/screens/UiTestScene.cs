@@ -9,7 +9,7 @@ using Orbleen.Engine.Resources;
 using Orbleen.Engine.Scenes;
 using Orbleen.Engine.UI;
 
-namespace Orbleen.Desktop.Testing;
+namespace Orbleen.Tools.Screens;
 
 /// <summary>
 /// The UI parts on one screen (<c>--scene ui-test</c>): a nine-sliced panel opening with its clip, labels in the
