@@ -3,9 +3,6 @@ using Orbleen.Desktop;
 
 namespace Orbleen.Tools.Screens;
 
-/// <summary>What the screens program is asked to show: a test scene by name, or the tour into a folder.</summary>
-public sealed record ScreenChoice(string? Scene, string? Tour);
-
 /// <summary>The game's command line with the screens program's two options; exactly one of them is given.</summary>
 public sealed class ScreensCommand
 {
@@ -21,13 +18,15 @@ public sealed class ScreensCommand
     /// <param name="programName">The name the help and the errors give the program; by default the one it was started by.</param>
     public ScreensCommand(Func<LaunchOptions, ScreenChoice, int> run, string? programName = null) =>
         Command = new LaunchCommand(
-            (options, result) => run(options, new ScreenChoice(result.GetValue(_scene), result.GetValue(_tour))),
+            (options, result) => run(options, Read(result)),
             programName,
             "Orbleen's screens: a test scene, or a walk through the game's screens that saves a picture of each.",
             [_scene, _tour],
-            (options, result) => Conflicts(options, new ScreenChoice(result.GetValue(_scene), result.GetValue(_tour))));
+            (options, result) => Conflicts(options, Read(result)));
 
     public LaunchCommand Command { get; }
+
+    private ScreenChoice Read(ParseResult result) => new(result.GetValue(_scene), result.GetValue(_tour));
 
     private static IEnumerable<string> Conflicts(LaunchOptions options, ScreenChoice choice)
     {
