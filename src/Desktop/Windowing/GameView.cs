@@ -20,7 +20,6 @@ public sealed class GameView : IDisposable
     private bool _exact;
     private bool _fillsWindow;
     private bool _drawingInWindow;
-    private bool _hasPicture;
     private TargetPlace _windowPlace;
 
     /// <summary>Whether frames go straight into the window: not when something reads the view's picture after each
@@ -47,7 +46,7 @@ public sealed class GameView : IDisposable
 
     /// <summary>False until a frame is drawn into the view's picture, and again after it was made anew; in the
     /// window a frame is not kept past its showing, so this stays false and every frame is drawn.</summary>
-    public bool HasPicture => !InWindow && _hasPicture;
+    public bool HasPicture { get; private set; }
 
     /// <summary>True once a frame has been drawn into the window since the last one was shown.</summary>
     public bool HasFrameInWindow => _drawingInWindow;
@@ -93,7 +92,7 @@ public sealed class GameView : IDisposable
             MakePicture();
         }
         _picture.BeginDraw(clear);
-        _hasPicture = true;
+        HasPicture = true;
     }
 
     public void EndDraw()
@@ -143,7 +142,7 @@ public sealed class GameView : IDisposable
         BeginDrawing();
         UseWholeWindow();
         Surround.Draw(Box, GetScreenWidth(), GetScreenHeight());
-        if (!InWindow && _picture.IsMade)
+        if (_picture.IsMade)
         {
             // The view is opaque.
             _picture.CopyOver(new Rectangle(Box.X, Box.Y, Box.Width, Box.Height));
@@ -239,7 +238,7 @@ public sealed class GameView : IDisposable
     {
         if (_picture.Fit(Width, Height, "game view"))
         {
-            _hasPicture = false;
+            HasPicture = false;
         }
         // Shown pixel for pixel, the view needs no smoothing; under software GL that saves a filtered pass a frame.
         _picture.UseFilter(_exact ? TextureFilter.Point : TextureFilter.Bilinear);
