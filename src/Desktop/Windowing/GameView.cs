@@ -1,4 +1,5 @@
 using Orbleen.Desktop.Drawing;
+using Rect = Orbleen.Engine.Rect;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -17,6 +18,7 @@ public sealed class GameView : IDisposable
     public const string LayerName = "layer of the game view";
 
     private readonly OffscreenPicture _picture = new();
+    private readonly ScissorClip _clip = new();
     private bool _exact;
     private bool _fillsWindow;
     private bool _drawingInWindow;
@@ -179,10 +181,9 @@ public sealed class GameView : IDisposable
         if (clear is { } colour)
         {
             // Within the view only.
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(_windowPlace.X, _windowPlace.Y, Width, Height);
+            _clip.Begin(_windowPlace);
             ClearBackground(colour);
-            Rlgl.DisableScissorTest();
+            _clip.Reset();
         }
         Blending.Alpha();
     }
@@ -192,26 +193,23 @@ public sealed class GameView : IDisposable
     {
         var (windowWidth, windowHeight) = (GetRenderWidth(), GetRenderHeight());
         var place = _windowPlace;
-        Span<(int X, int Y, int Width, int Height)> bars =
+        Span<Rect> bars =
         [
-            (0, 0, place.X, windowHeight),
-            (place.X + Width, 0, windowWidth - place.X - Width, windowHeight),
-            (place.X, 0, Width, place.Y),
-            (place.X, place.Y + Height, Width, windowHeight - place.Y - Height),
+            new(0, 0, place.X, windowHeight),
+            new(place.X + Width, 0, windowWidth - place.X - Width, windowHeight),
+            new(place.X, 0, Width, place.Y),
+            new(place.X, place.Y + Height, Width, windowHeight - place.Y - Height),
         ];
+        _clip.Begin(TargetPlace.Whole(windowWidth, windowHeight));
         foreach (var bar in bars)
         {
-            if (bar.Width <= 0 || bar.Height <= 0)
+            if (bar.Width > 0 && bar.Height > 0)
             {
-                continue;
+                _clip.Use(bar);
+                Surround.Draw(Box, GetScreenWidth(), GetScreenHeight());
             }
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(bar.X, bar.Y, bar.Width, bar.Height);
-            Surround.Draw(Box, GetScreenWidth(), GetScreenHeight());
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableScissorTest();
         }
+        _clip.Reset();
     }
 
     // Draws in the view's pixels, top-left origin, within its place in the window.
