@@ -127,21 +127,11 @@ public sealed class InputQueue
     internal void Deliver()
     {
         IsOverClickable = false;
-        _keysDown.Clear();
-        foreach (var (key, down) in _keys)
-        {
-            if (down)
-            {
-                _keysDown.Add(key);
-                _keysHeld.Add(key);
-            }
-            else
-            {
-                _keysHeld.Remove(key);
-            }
-        }
-        _keys.Clear();
-        DeliverPad();
+        DeliverPresses(_keys, _keysDown, _keysHeld);
+        DeliverPresses(_padButtons, _padDown, _padHeld);
+        PadConnectionChanged = IsPadConnected != _connectedQueued;
+        IsPadConnected = _connectedQueued;
+        PadStick = IsPadConnected ? _stickQueued : Vector2.Zero;
         // Sinks may inject more events; those wait for the next frame.
         var count = _pointerEvents.Count;
         for (var i = 0; i < count; i++)
@@ -171,24 +161,22 @@ public sealed class InputQueue
         _pointerEvents.RemoveRange(0, count);
     }
 
-    private void DeliverPad()
+    // The queued presses and releases of keys or buttons, in order: what went down this frame, and what is held.
+    private static void DeliverPresses<TButton>(List<(TButton Button, bool Down)> queued, HashSet<TButton> wentDown, HashSet<TButton> held)
     {
-        _padDown.Clear();
-        foreach (var (button, down) in _padButtons)
+        wentDown.Clear();
+        foreach (var (button, down) in queued)
         {
             if (down)
             {
-                _padDown.Add(button);
-                _padHeld.Add(button);
+                wentDown.Add(button);
+                held.Add(button);
             }
             else
             {
-                _padHeld.Remove(button);
+                held.Remove(button);
             }
         }
-        _padButtons.Clear();
-        PadConnectionChanged = IsPadConnected != _connectedQueued;
-        IsPadConnected = _connectedQueued;
-        PadStick = IsPadConnected ? _stickQueued : Vector2.Zero;
+        queued.Clear();
     }
 }
