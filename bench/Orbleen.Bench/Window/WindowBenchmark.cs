@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using static Orbleen.Bench.Figures;
 
 namespace Orbleen.Bench.Window;
 
@@ -270,14 +271,6 @@ public sealed partial class WindowBenchmark : IBenchmark
         var loading = frames.Where(f => f.ArrivedSeconds > first.Seconds && f.ArrivedSeconds <= last.Seconds - AfterTasksSeconds).ToList();
         return loading.Count < 2 ? double.NaN : (loading.Count - 1) / (loading[^1].ArrivedSeconds - loading[0].ArrivedSeconds);
     }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Where(v => !double.IsNaN(v)).Order().ToArray();
-        return sorted.Length == 0 ? double.NaN : sorted[sorted.Length / 2];
-    }
-
-    private static string F(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
     [GeneratedRegex(@"start-up: (\d+) tasks")]
     private static partial Regex TasksLine();

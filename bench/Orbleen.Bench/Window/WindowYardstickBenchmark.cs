@@ -1,4 +1,5 @@
 using System.Globalization;
+using static Orbleen.Bench.Figures;
 
 namespace Orbleen.Bench.Window;
 
@@ -168,12 +169,4 @@ public sealed class WindowYardstickBenchmark : IBenchmark
     private static string Rate(int rate) => rate.ToString(CultureInfo.InvariantCulture);
 
     private static string Suffix(int rate) => rate == 30 ? "" : $"_{rate}fps";
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Where(v => !double.IsNaN(v)).Order().ToArray();
-        return sorted.Length == 0 ? double.NaN : sorted[sorted.Length / 2];
-    }
-
-    private static string F(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 }
