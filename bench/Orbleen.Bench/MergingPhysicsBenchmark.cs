@@ -84,10 +84,10 @@ public sealed class MergingPhysicsBenchmark : IBenchmark
         output.WriteLine($"physics_merging_games {player.GamesPlayed - before}");
     }
 
-    // A fresh bare world from the bodies at the start of the timed frames, then the recorded changes frame by frame.
     private static double[] Rounds(double[] frames) =>
         [.. frames.Chunk(RoundFrames).Select(round => round.Sum())];
 
+    // A fresh bare world from the bodies at the start of the timed frames, then the recorded changes frame by frame.
     private static double[] Replay(List<BodyState> start, List<Change>[] script)
     {
         var world = new World(new AVec(0f, -9.81f));
