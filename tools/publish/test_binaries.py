@@ -139,7 +139,7 @@ class MachOTests(unittest.TestCase):
                     f.write(data)
             os.mkdir(os.path.join(folder, "resources"))
 
-            minimum = binaries.macos_minimum([os.path.join(folder, name) for name in os.listdir(folder)])
+            minimum = binaries.macos_minimum(binaries.contents([os.path.join(folder, name) for name in os.listdir(folder)]))
 
         self.assertEqual("15.0", binaries.version_text(minimum))
         self.assertEqual("10.13.6", binaries.version_text((10, 13, 6)))
@@ -149,7 +149,7 @@ class MachOTests(unittest.TestCase):
             f.write(b"not a Mach-O file at all, only text")
             f.flush()
             with self.assertRaises(ValueError):
-                binaries.macos_minimum([f.name])
+                binaries.macos_minimum(binaries.contents([f.name]))
 
 
 class PeTests(unittest.TestCase):
