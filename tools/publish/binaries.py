@@ -130,13 +130,9 @@ def macho_images(data):
     return []
 
 
-def macos_minimum(paths):
-    """The oldest macOS on which every Mach-O file among the paths loads (the newest of their minimums)."""
-    found = []
-    for path in paths:
-        if os.path.isfile(path):
-            with open(path, "rb") as f:
-                found += [image[1] for image in macho_images(f.read()) if image[1] is not None]
+def macos_minimum(files):
+    """The oldest macOS on which every Mach-O file among the files' contents loads (the newest of their minimums)."""
+    found = [image[1] for data in files for image in macho_images(data) if image[1] is not None]
     if not found:
         raise ValueError("no Mach-O file with a minimum macOS version among the files")
     return max(found)
@@ -177,23 +173,26 @@ def glibc_needed(data):
     return newest
 
 
-def glibc_minimum(paths):
-    """The oldest glibc on which every ELF file among the paths loads (the newest version they ask for)."""
-    found = []
-    for path in paths:
-        with open(path, "rb") as f:
-            data = f.read()
-        if data[:4] == b"\x7fELF" and (needed := glibc_needed(data)) is not None:
-            found.append(needed)
+def glibc_minimum(files):
+    """The oldest glibc on which every ELF file among the files' contents loads (the newest version they ask for)."""
+    found = [needed for data in files if data[:4] == b"\x7fELF" and (needed := glibc_needed(data)) is not None]
     if not found:
         raise ValueError("no ELF file that names a glibc version among the files")
     return max(found)
 
 
+def contents(paths):
+    """The contents of those of the paths that are files (a bundle's folder holds folders too)."""
+    for path in paths:
+        if os.path.isfile(path):
+            with open(path, "rb") as f:
+                yield f.read()
+
+
 if __name__ == "__main__":
     if len(sys.argv) > 2 and sys.argv[1] == "macos-minimum":
-        print(version_text(macos_minimum(sys.argv[2:])))
+        print(version_text(macos_minimum(contents(sys.argv[2:]))))
     elif len(sys.argv) > 2 and sys.argv[1] == "glibc-minimum":
-        print(".".join(str(part) for part in glibc_minimum(sys.argv[2:])))
+        print(".".join(str(part) for part in glibc_minimum(contents(sys.argv[2:]))))
     else:
         sys.exit(__doc__)

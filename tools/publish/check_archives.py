@@ -154,9 +154,8 @@ def check_linux(checks, archive):
                       f"{archive.name}: {path} is not a {size}x{size} PNG")
     checks.expect("Orbleen/README.txt" in archive.files, f"{archive.name}: no README.txt")
     check_licences(checks, archive, "Orbleen/LICENSES")
-    needed = [binaries.glibc_needed(archive.read(name)) for name in sorted(archive.files)
-              if name.endswith(".so") or name == "Orbleen/Orbleen"]
-    return max(version for version in needed if version)
+    return binaries.glibc_minimum(archive.read(name) for name in sorted(archive.files)
+                                  if name.endswith(".so") or name == "Orbleen/Orbleen")
 
 
 def stated_in(readme, pattern):

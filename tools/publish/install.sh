@@ -6,7 +6,6 @@ set -eu
 here=$(cd "$(dirname "$0")" && pwd)
 share=${XDG_DATA_HOME:-$HOME/.local/share}
 target=$HOME/.local/lib/orbleen
-sizes="16 24 32 48 64 128 256 512"
 
 [ -x "$here/Orbleen" ] && [ -f "$here/orbleen.desktop" ] || { echo "install.sh: run it from the unpacked Orbleen folder" >&2; exit 1; }
 [ "$here" != "$target" ] || { echo "install.sh: Orbleen is already installed here; run install.sh of a newly unpacked folder" >&2; exit 1; }
@@ -18,9 +17,12 @@ cp -R "$here" "$target.new"
 rm -rf "$target"
 mv "$target.new" "$target"
 
-for size in $sizes; do
+# Every size the folder brings (icons/orbleen-SIZE.png).
+for icon in "$here"/icons/orbleen-*.png; do
+  size=${icon##*-}
+  size=${size%.png}
   mkdir -p "$share/icons/hicolor/${size}x$size/apps"
-  cp "$here/icons/orbleen-$size.png" "$share/icons/hicolor/${size}x$size/apps/orbleen.png"
+  cp "$icon" "$share/icons/hicolor/${size}x$size/apps/orbleen.png"
 done
 # The menu starts the game by its full path, quoted and escaped as desktop entries want it.
 EXEC_LINE="Exec=\"$(printf '%s' "$target/Orbleen" | sed -e 's/\\/\\\\\\\\/g' -e 's/["`$]/\\\\&/g')\"" \

@@ -93,14 +93,21 @@ def pe(subsystem, resources=None):
 
 def elf_needing(*versions):
     """An ELF64 file whose version-needs section asks libc.so.6 for the versions given."""
-    names = [b"libc.so.6"] + [v.encode() for v in versions]
-    strings, offsets = b"\0", []
-    for name in names:
-        offsets.append(len(strings))
-        strings += name + b"\0"
-    needs = struct.pack("<HHIII", 1, len(versions), offsets[0], 16, 0)
-    for i in range(len(versions)):
-        needs += struct.pack("<IHHII", 0, 0, i + 2, offsets[i + 1], 16 if i + 1 < len(versions) else 0)
+    return elf_needing_of(("libc.so.6", versions))
+
+
+def elf_needing_of(*libraries):
+    """An ELF64 file whose version-needs section has one entry per (library, versions) given, in that order."""
+    strings, offsets = b"\0", {}
+    for name in [library for library, _ in libraries] + [v for _, versions in libraries for v in versions]:
+        offsets.setdefault(name, len(strings))
+        strings += name.encode() + b"\0"
+    needs = b""
+    for n, (library, versions) in enumerate(libraries):
+        last = n + 1 == len(libraries)
+        needs += struct.pack("<HHIII", 1, len(versions), offsets[library], 16, 0 if last else 16 + 16 * len(versions))
+        for i, version in enumerate(versions):
+            needs += struct.pack("<IHHII", 0, 0, i + 2, offsets[version], 16 if i + 1 < len(versions) else 0)
     strings_at = 64
     needs_at = strings_at + len(strings)
     sections_at = needs_at + len(needs)
@@ -108,7 +115,7 @@ def elf_needing(*versions):
     header += struct.pack("<HHIQQQIHHHHHH", 3, 62, 1, 0, 0, sections_at, 0, 64, 0, 0, 64, 3, 1)
     sections = b"\0" * 64
     sections += struct.pack("<IIQQQQIIQQ", 0, 3, 0, 0, strings_at, len(strings), 0, 0, 1, 0)
-    sections += struct.pack("<IIQQQQIIQQ", 0, binaries.SHT_GNU_VERNEED, 0, 0, needs_at, len(needs), 1, 1, 8, 0)
+    sections += struct.pack("<IIQQQQIIQQ", 0, binaries.SHT_GNU_VERNEED, 0, 0, needs_at, len(needs), 1, len(libraries), 8, 0)
     return header + strings + needs + sections
 
 
@@ -139,7 +146,7 @@ class MachOTests(unittest.TestCase):
                     f.write(data)
             os.mkdir(os.path.join(folder, "resources"))
 
-            minimum = binaries.macos_minimum([os.path.join(folder, name) for name in os.listdir(folder)])
+            minimum = binaries.macos_minimum(binaries.contents([os.path.join(folder, name) for name in os.listdir(folder)]))
 
         self.assertEqual("15.0", binaries.version_text(minimum))
         self.assertEqual("10.13.6", binaries.version_text((10, 13, 6)))
@@ -149,7 +156,7 @@ class MachOTests(unittest.TestCase):
             f.write(b"not a Mach-O file at all, only text")
             f.flush()
             with self.assertRaises(ValueError):
-                binaries.macos_minimum([f.name])
+                binaries.macos_minimum(binaries.contents([f.name]))
 
 
 class PeTests(unittest.TestCase):
@@ -182,6 +189,20 @@ class ElfTests(unittest.TestCase):
         self.assertEqual((2, 35), binaries.glibc_needed(elf_needing("GLIBC_2.2.5", "GLIBC_2.35", "GLIBC_2.17", "GLIBC_PRIVATE")))
         self.assertEqual((2, 2, 5), binaries.glibc_needed(elf_needing("GLIBC_2.2.5")))
         self.assertIsNone(binaries.glibc_needed(elf_needing("GLIBC_PRIVATE")))
+
+    def test_every_library_the_file_needs_counts(self):
+        # A program asks libc and libm (or libdl, libpthread) each for its own versions; the newest may be any one's.
+        data = elf_needing_of(("libc.so.6", ["GLIBC_2.2.5", "GLIBC_2.17"]), ("libm.so.6", ["GLIBC_2.29"]),
+                              ("libgcc_s.so.1", ["GCC_3.0"]))
+
+        self.assertEqual((2, 29), binaries.glibc_needed(data))
+
+    def test_the_minimum_of_a_set_is_the_newest_any_elf_file_asks_for_and_other_files_are_skipped(self):
+        files = [elf_needing("GLIBC_2.17"), b"MZ" + b"\0" * 100, elf_needing("GLIBC_2.34", "GLIBC_2.2.5"), elf_needing("GLIBC_PRIVATE")]
+
+        self.assertEqual((2, 34), binaries.glibc_minimum(files))
+        with self.assertRaises(ValueError):
+            binaries.glibc_minimum([elf_needing("GLIBC_PRIVATE"), b"#!/bin/sh\n"])
 
 
 if __name__ == "__main__":

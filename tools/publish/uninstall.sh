@@ -4,12 +4,10 @@
 set -eu
 share=${XDG_DATA_HOME:-$HOME/.local/share}
 target=$HOME/.local/lib/orbleen
-sizes="16 24 32 48 64 128 256 512"
 
 rm -f "$share/applications/orbleen.desktop"
-for size in $sizes; do
-  rm -f "$share/icons/hicolor/${size}x$size/apps/orbleen.png"
-done
+# At every size, whichever an install of any version put there.
+rm -f "$share"/icons/hicolor/*/apps/orbleen.png
 if [ "$(readlink "$HOME/.local/bin/orbleen" 2>/dev/null || true)" = "$target/Orbleen" ]; then
   rm -f "$HOME/.local/bin/orbleen"
 fi

@@ -45,7 +45,6 @@ internal abstract class RaylibVoice(RaylibAudioBackend backend) : IAudioVoice
         }
     }
 
-    /// <summary>Whether Raylib is playing it now (false while held).</summary>
     public float Pitch
     {
         get => _pitch;
@@ -59,6 +58,7 @@ internal abstract class RaylibVoice(RaylibAudioBackend backend) : IAudioVoice
         }
     }
 
+    /// <summary>Whether Raylib is playing it now (false while held).</summary>
     protected abstract bool IsSounding { get; }
 
     protected abstract float Position { get; }

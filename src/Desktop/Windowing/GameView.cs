@@ -1,4 +1,5 @@
 using Orbleen.Desktop.Drawing;
+using Rect = Orbleen.Engine.Rect;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -17,10 +18,10 @@ public sealed class GameView : IDisposable
     public const string LayerName = "layer of the game view";
 
     private readonly OffscreenPicture _picture = new();
+    private readonly ScissorClip _clip = new();
     private bool _exact;
     private bool _fillsWindow;
     private bool _drawingInWindow;
-    private bool _hasPicture;
     private TargetPlace _windowPlace;
 
     /// <summary>Whether frames go straight into the window: not when something reads the view's picture after each
@@ -47,7 +48,7 @@ public sealed class GameView : IDisposable
 
     /// <summary>False until a frame is drawn into the view's picture, and again after it was made anew; in the
     /// window a frame is not kept past its showing, so this stays false and every frame is drawn.</summary>
-    public bool HasPicture => !InWindow && _hasPicture;
+    public bool HasPicture { get; private set; }
 
     /// <summary>True once a frame has been drawn into the window since the last one was shown.</summary>
     public bool HasFrameInWindow => _drawingInWindow;
@@ -93,7 +94,7 @@ public sealed class GameView : IDisposable
             MakePicture();
         }
         _picture.BeginDraw(clear);
-        _hasPicture = true;
+        HasPicture = true;
     }
 
     public void EndDraw()
@@ -143,7 +144,7 @@ public sealed class GameView : IDisposable
         BeginDrawing();
         UseWholeWindow();
         Surround.Draw(Box, GetScreenWidth(), GetScreenHeight());
-        if (!InWindow && _picture.IsMade)
+        if (_picture.IsMade)
         {
             // The view is opaque.
             _picture.CopyOver(new Rectangle(Box.X, Box.Y, Box.Width, Box.Height));
@@ -180,10 +181,9 @@ public sealed class GameView : IDisposable
         if (clear is { } colour)
         {
             // Within the view only.
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(_windowPlace.X, _windowPlace.Y, Width, Height);
+            _clip.Begin(_windowPlace);
             ClearBackground(colour);
-            Rlgl.DisableScissorTest();
+            _clip.Reset();
         }
         Blending.Alpha();
     }
@@ -193,26 +193,23 @@ public sealed class GameView : IDisposable
     {
         var (windowWidth, windowHeight) = (GetRenderWidth(), GetRenderHeight());
         var place = _windowPlace;
-        Span<(int X, int Y, int Width, int Height)> bars =
+        Span<Rect> bars =
         [
-            (0, 0, place.X, windowHeight),
-            (place.X + Width, 0, windowWidth - place.X - Width, windowHeight),
-            (place.X, 0, Width, place.Y),
-            (place.X, place.Y + Height, Width, windowHeight - place.Y - Height),
+            new(0, 0, place.X, windowHeight),
+            new(place.X + Width, 0, windowWidth - place.X - Width, windowHeight),
+            new(place.X, 0, Width, place.Y),
+            new(place.X, place.Y + Height, Width, windowHeight - place.Y - Height),
         ];
+        _clip.Begin(TargetPlace.Whole(windowWidth, windowHeight));
         foreach (var bar in bars)
         {
-            if (bar.Width <= 0 || bar.Height <= 0)
+            if (bar.Width > 0 && bar.Height > 0)
             {
-                continue;
+                _clip.Use(bar);
+                Surround.Draw(Box, GetScreenWidth(), GetScreenHeight());
             }
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(bar.X, bar.Y, bar.Width, bar.Height);
-            Surround.Draw(Box, GetScreenWidth(), GetScreenHeight());
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableScissorTest();
         }
+        _clip.Reset();
     }
 
     // Draws in the view's pixels, top-left origin, within its place in the window.
@@ -239,7 +236,7 @@ public sealed class GameView : IDisposable
     {
         if (_picture.Fit(Width, Height, "game view"))
         {
-            _hasPicture = false;
+            HasPicture = false;
         }
         // Shown pixel for pixel, the view needs no smoothing; under software GL that saves a filtered pass a frame.
         _picture.UseFilter(_exact ? TextureFilter.Point : TextureFilter.Bilinear);

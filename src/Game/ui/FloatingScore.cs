@@ -23,17 +23,13 @@ public sealed class FloatingScore : Component
 
     private float _delay;
     private float _elapsed;
-    private float _startY;
     private float _textAlpha = 1f;
     private float _outlineAlpha = 1f;
-
-    /// <summary>Seconds from the start to the end of the fade, the delay included.</summary>
-    public float Duration => _delay + Life;
 
     /// <summary>Where the label started, in its parent.</summary>
     public float StartX { get; private set; }
 
-    public float StartY => _startY;
+    public float StartY { get; private set; }
 
     /// <summary>Seconds since the label showed; below 0 during its delay.</summary>
     public float RiseTime => _elapsed - _delay;
@@ -83,8 +79,8 @@ public sealed class FloatingScore : Component
     {
         _delay = delay;
         _elapsed = 0f;
-        _startY = y;
         StartX = x;
+        StartY = y;
         if (Node.RectTransform() is { } rect)
         {
             rect.AnchoredPosition = new System.Numerics.Vector2(x, y);
@@ -114,7 +110,7 @@ public sealed class FloatingScore : Component
     {
         if (Node.RectTransform() is { } rect)
         {
-            rect.AnchoredPosition = rect.AnchoredPosition with { Y = _startY + raised };
+            rect.AnchoredPosition = rect.AnchoredPosition with { Y = StartY + raised };
         }
         if (label is not null)
         {

@@ -27,10 +27,15 @@ public static class GameInput
     public static bool Drop => Press || InputState.GetKeyDown(Key.Down);
 
     /// <summary>Pauses or resumes: P, or the pad's Start.</summary>
-    public static bool Pause => InputState.GetKeyDown(Key.P) || InputState.GetPadButtonDown(PadButton.Start);
+    public static bool Pause => PauseIn(InputState.GetKeyDown, InputState.GetPadButtonDown);
+
+    /// <summary>The pause keys read through a hold on the input, such as the player's pause keeps while it lasts.</summary>
+    public static bool PauseThrough(InputCapture hold) => PauseIn(hold.WentDown, hold.WentDown);
 
     public static bool ToggleSound => InputState.GetKeyDown(Key.M);
 
     /// <summary>Tab forward (1) or Shift+Tab back (-1); 0 without either.</summary>
     public static int TabStep => !InputState.GetKeyDown(Key.Tab) ? 0 : InputState.GetKey(Key.Shift) ? -1 : 1;
+
+    private static bool PauseIn(Func<Key, bool> keyDown, Func<PadButton, bool> padDown) => keyDown(Key.P) || padDown(PadButton.Start);
 }

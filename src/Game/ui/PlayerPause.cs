@@ -45,7 +45,7 @@ public sealed class PlayerPause : Component
     {
         if (_input is { } input)
         {
-            if (input.WentDown(Key.P) || input.WentDown(PadButton.Start))
+            if (GameInput.PauseThrough(input))
             {
                 Resume();
             }

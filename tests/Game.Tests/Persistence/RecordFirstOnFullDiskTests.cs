@@ -38,6 +38,9 @@ public sealed class RecordFirstOnFullDiskTests(ITestOutputHelper output) : IDisp
 
         ThreadFileSaver.AddDeleteFile("map.txt");
         Assert.True(ThreadFileSaver.WaitUntilIdle(_wait));
+        // The room goes to the record as soon as the deletion frees it, not only at the next write.
+        Assert.Equal(NewRecord, File.ReadAllText(DataFolder.Combine(UserData.FILE_NAME)));
+        Assert.Equal(["DELETE map.txt ", "WRITE user.data " + NewRecord], disk.Started);
         ThreadFileSaver.AddSaveFile("map.txt", "{\"s\":0,\"m\":1,\"b\":[]}");
         Assert.True(ThreadFileSaver.WaitUntilIdle(_wait));
         Assert.True(record.TrySave());
@@ -67,6 +70,20 @@ public sealed class RecordFirstOnFullDiskTests(ITestOutputHelper output) : IDisp
         Assert.Equal(["WRITE user.data " + NewRecord, "WRITE settings.txt {}", "WRITE map.txt {\"s\":0,\"m\":1,\"b\":[]}"], disk.Started);
     }
 
+    [Fact]
+    public void A_refused_record_is_written_at_shutdown_once_there_is_room()
+    {
+        if (RefusedRecord() is null)
+        {
+            return;
+        }
+        _disk!.Free();
+
+        ThreadFileSaver.Shutdown();
+
+        Assert.Equal(NewRecord, File.ReadAllText(DataFolder.Combine(UserData.FILE_NAME)));
+    }
+
     // A record of a game just decided that the full disk refused, with a board file on that disk; null without one.
     private UserData? RefusedRecord()
     {
@@ -85,6 +102,8 @@ public sealed class RecordFirstOnFullDiskTests(ITestOutputHelper output) : IDisp
         record.FinishLevel(42245);
         record.IncRoundCount();
         Assert.False(record.TrySave());
+        // Until it is written, the record reads as the text that waits, not as the older file on the disk.
+        Assert.Equal(NewRecord, FileUtils.ReadWritableTextFile(UserData.FILE_NAME));
         return record;
     }
 
