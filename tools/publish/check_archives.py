@@ -169,7 +169,10 @@ def stated_in(readme, pattern, parts):
 
 def main(folder, readme_path=None):
     checks = Checks()
-    readme = open(readme_path, encoding="utf-8").read() if readme_path else None
+    readme = None
+    if readme_path:
+        with open(readme_path, encoding="utf-8") as f:
+            readme = f.read()
     archives = sorted(file for file in os.listdir(folder) if os.path.isfile(os.path.join(folder, file)))
     checks.expect(archives, f"no archives in {folder}")
     for file in archives:
