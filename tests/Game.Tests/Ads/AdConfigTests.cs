@@ -129,4 +129,17 @@ public sealed class AdConfigTests : HostFixture
         Assert.False(LogLines.Contains("init: 6500_16500"));
         Assert.InRange(LogLines.Lines.Sum(l => l.Message.Length + 1), 0, 16 * 1024);
     }
+
+    [Fact]
+    public void Each_configuration_counts_its_own_units_for_the_log()
+    {
+        var ids = string.Join(",", Enumerable.Range(1, 40).Select(i => $"\"ca-app-pub-1/{i}\""));
+        Manager($$"""{"banner":[{{ids}}]}""");
+        Manager($$"""{"banner":[{{ids}}]}""");
+
+        var lines = LogLines.Lines.Select(l => l.Message).ToList();
+        Assert.Equal(2, lines.Count(l => l == "admob banner: 40 units, the lines of the first 32 only are logged"));
+        Assert.Equal(2, lines.Count(l => l == "admob banner init: ca-app-pub-1/1"));
+        Assert.DoesNotContain(lines, l => l.StartsWith("admob banner: 80 units", StringComparison.Ordinal));
+    }
 }

@@ -124,6 +124,29 @@ public sealed class AdFloorTests : HostFixture
     }
 
     [Fact]
+    public void A_member_that_keeps_failing_waits_twice_as_long_each_time_but_never_longer_than_the_longest_wait()
+    {
+        var retry = new AdLoadRetry();
+        var waits = new List<float>();
+        var now = 0f;
+        for (var i = 0; i < 8; i++)
+        {
+            Assert.False(retry.TakeDue(now));
+            var due = retry.DueAt!.Value;
+            waits.Add(due - now);
+            Assert.False(retry.TakeDue(due - 1f));
+            Assert.True(retry.TakeDue(due));
+            Assert.Null(retry.DueAt);
+            now = due;
+        }
+
+        Assert.Equal([15f, 30f, 60f, 120f, 240f, AdLoadRetry.LongestWait, AdLoadRetry.LongestWait, AdLoadRetry.LongestWait], waits);
+        retry.StartOver();
+        Assert.False(retry.TakeDue(now));
+        Assert.Equal(now + AdLoadRetry.FirstWait, retry.DueAt);
+    }
+
+    [Fact]
     public void A_banner_floor_loads_a_failed_member_again_waiting_longer_after_each_failure()
     {
         Banner failing = new() { Failed = true }, shown = new() { Ready = true };
