@@ -52,6 +52,27 @@ public sealed class AimBetweenFramesTests : GameFixture
         Assert.Equal(x, BallDrawnAt(ball.Transform.Position.Y), 4);
     }
 
+    [Fact]
+    public void While_the_ball_glides_to_where_the_pointer_went_down_a_drag_waiting_does_not_move_its_drawing()
+    {
+        Open();
+        var ball = Board.WaitingBall!;
+        var startX = ball.Transform.Position.X;
+        Host.InjectPointerDown(Screen(startX + 1.5f));
+        Host.Step();
+        var before = ball.Transform.Position.X;
+        Host.Step();
+        Assert.True(Board.IsWaitingBallGliding, "the glide ended too soon for the test");
+        var gliding = ball.Transform.Position.X;
+
+        Host.Input.EnqueuePointer(new Engine.Input.PointerEvent(Engine.Input.PointerPhase.Drag, Screen(startX + 2f)));
+        Host.DrawBetween(0.5f);
+
+        // The game ignores the drag until the glide ends, so drawing the ball at it would show a jump back: it is
+        // drawn on its glide, between the last two frames' places.
+        Assert.InRange(BallDrawnAt(ball.Transform.Position.Y), before, gliding);
+    }
+
     private GameDialog Open()
     {
         var screen = OpenGameScreen();

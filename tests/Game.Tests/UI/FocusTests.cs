@@ -8,7 +8,7 @@ namespace Orbleen.Game.Tests.UI;
 /// <summary>The keyboard's focus through the headless key queue: its order on every screen, its ring, and what presses it.</summary>
 public sealed class FocusTests : GameFixture
 {
-    /// <summary>The names of the buttons Tab lands on, press after press, each checked to wear the ring alone.</summary>
+    /// <summary>The names of the buttons Tab lands on, press after press, each checked to wear the ring alone, of its shape.</summary>
     private static List<string> Cycle(GameDialogBase dialog, Action tab, int presses)
     {
         var seen = new List<string>();
@@ -19,6 +19,9 @@ public sealed class FocusTests : GameFixture
             var rings = dialog.Node.GetComponentsInChildren<Image>().Where(image => image.Node.Name == FocusRing.RingName && image.Node.ActiveInHierarchy).ToList();
             Assert.Single(rings);
             Assert.Same(focused.Node, rings[0].Node.Parent);
+            // A square button wears the round ring, any other the rounded rectangle.
+            var area = focused.Node.RectTransform()!.Rect;
+            Assert.Equal(MathF.Abs(area.Width - area.Height) < 1f, rings[0].Sprite!.Texture.Name.Contains("focus_ring_round", StringComparison.Ordinal));
             seen.Add(focused.Node.Name);
         }
         return seen;
