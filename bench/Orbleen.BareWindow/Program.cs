@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Orbleen.BareWindow;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -33,7 +33,7 @@ if (mode == "first-frame")
 }
 if (mode == "window")
 {
-    return Orbleen.BareWindow.StraightToWindow.Run(width, height, seconds, args[4], framesPerSecond);
+    return StraightToWindow.Run(width, height, seconds, args[4], framesPerSecond);
 }
 
 var view = LoadRenderTexture(width, height);
@@ -41,14 +41,8 @@ Texture2D? picture = mode == "draw" && args.Length > 4 ? LoadTexture(args[4]) : 
 BeginTextureMode(view);
 ClearBackground(Color.DarkBlue);
 EndTextureMode();
-SetTargetFPS(framesPerSecond);
-var end = GetTime() + seconds;
-// Frame lines as the game prints them, so long frames of the machine itself can be counted.
-var shown = Stopwatch.StartNew();
-var lastShown = 0d;
-for (var frame = 1; GetTime() < end && !WindowShouldClose(); frame++)
+FrameLines.Show(seconds, framesPerSecond, () =>
 {
-    var start = shown.Elapsed.TotalMilliseconds;
     if (picture is { } texture)
     {
         BeginTextureMode(view);
@@ -60,10 +54,7 @@ for (var frame = 1; GetTime() < end && !WindowShouldClose(); frame++)
     ClearBackground(Color.Black);
     DrawTexturePro(view.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
     EndDrawing();
-    var now = shown.Elapsed.TotalMilliseconds;
-    Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {frame} {(frame == 1 ? 0 : now - lastShown):F2} {now - start:F2}"));
-    lastShown = now;
-}
+});
 if (picture is { } loaded)
 {
     UnloadTexture(loaded);

@@ -35,13 +35,13 @@ public sealed class FileSaverBenchmark : IBenchmark
                 throw new InvalidOperationException("the benchmark's board was not read");
             }
             var (median, mean) = MeasureRequest(board);
-            output.WriteLine("save_request_us " + Format(median));
-            output.WriteLine("save_request_mean_us " + Format(mean));
+            output.WriteLine("save_request_us " + Figures.F(median));
+            output.WriteLine("save_request_mean_us " + Figures.F(mean));
             // The game's own log set-up, its console discarded: what the save's log line adds in play.
             LogSetup.Configure(folder, TextWriter.Null);
             var (loggedMedian, _) = MeasureRequest(board);
             LogSetup.Detach();
-            output.WriteLine("save_request_logged_us " + Format(loggedMedian));
+            output.WriteLine("save_request_logged_us " + Figures.F(loggedMedian));
             var saved = board.SaveMap();
             output.WriteLine("save_board_balls " + (saved["b"] as JsonArray)?.Count);
             output.WriteLine("save_board_bytes " + Json.ToCompact(saved).Length);
@@ -115,6 +115,4 @@ public sealed class FileSaverBenchmark : IBenchmark
         }
         return new JsonObject { ["w"] = 2, ["s"] = 1234, ["m"] = 6, ["b"] = balls };
     }
-
-    private static string Format(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 }

@@ -5,6 +5,7 @@ using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Physics;
 using Orbleen.Engine.Scenes;
 using Orbleen.Simulation;
+using static Orbleen.Bench.Figures;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Orbleen.Bench;
@@ -83,16 +84,10 @@ public sealed class MergingPhysicsBenchmark : IBenchmark
         output.WriteLine($"physics_merging_games {player.GamesPlayed - before}");
     }
 
-    // A fresh bare world from the bodies at the start of the timed frames, then the recorded changes frame by frame.
     private static double[] Rounds(double[] frames) =>
         [.. frames.Chunk(RoundFrames).Select(round => round.Sum())];
 
-    private static double Median(double[] values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted[sorted.Length / 2];
-    }
-
+    // A fresh bare world from the bodies at the start of the timed frames, then the recorded changes frame by frame.
     private static double[] Replay(List<BodyState> start, List<Change>[] script)
     {
         var world = new World(new AVec(0f, -9.81f));

@@ -6,6 +6,7 @@ using Orbleen.Engine.Physics;
 using Orbleen.Engine.Resources;
 using Orbleen.Engine.Scenes;
 using Orbleen.Gameplay;
+using static Orbleen.Bench.Figures;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Orbleen.Bench;
@@ -194,11 +195,5 @@ public sealed class PhysicsBenchmark : IBenchmark
         var watch = Stopwatch.StartNew();
         action();
         return watch.Elapsed.TotalMicroseconds;
-    }
-
-    private static double Median(double[] values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted[sorted.Length / 2];
     }
 }

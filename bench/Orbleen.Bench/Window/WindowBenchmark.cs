@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using static Orbleen.Bench.Figures;
 
 namespace Orbleen.Bench.Window;
 
@@ -33,28 +34,20 @@ public sealed partial class WindowBenchmark : IBenchmark
     private const int SmoothRate = 60;
     private const int LogicFrames = 1800;
     private static readonly string[] _onGameBeat = ["--frame-rate", "30"];
-    private XvfbServer? _display;
-    private TextWriter? _output;
+    private BenchDisplay? _display;
 
     public void Run(TextWriter output)
     {
-        _output = output;
-        _display = XvfbServer.TryStart(output);
-        if (_display is null)
+        using var display = BenchDisplay.TryStart(output);
+        if (display is null)
         {
             return;
         }
-        try
-        {
-            Measure(output);
-        }
-        finally
-        {
-            _display.Dispose();
-        }
+        _display = display;
+        Measure(output);
     }
 
-    private string Display() => (_display = _display!.OrRestarted(_output!)).Display;
+    private string Display() => _display!.Name;
 
     private void Measure(TextWriter output)
     {
@@ -63,7 +56,7 @@ public sealed partial class WindowBenchmark : IBenchmark
         {
             return;
         }
-        var (width, height) = GameWindowSize();
+        var (width, height) = XvfbServer.GameWindowSize();
         string[] bareSize = [width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture)];
         var parts = Parts();
         if (parts.Contains("start"))
@@ -247,13 +240,6 @@ public sealed partial class WindowBenchmark : IBenchmark
     private static double ShownPerSecond(List<WindowProcess.Frame> frames) =>
         frames.Count < 2 ? double.NaN : (frames.Count - 1) / (frames[^1].ArrivedSeconds - frames[0].ArrivedSeconds);
 
-    // The game's window: 85 % of the screen's height, 9:16 (the width rounded, as the game's view rounds it).
-    private static (int Width, int Height) GameWindowSize()
-    {
-        var height = (int)(XvfbServer.ScreenHeight * 0.85f);
-        return (Math.Min(XvfbServer.ScreenWidth, (int)MathF.Round(height * 9f / 16f)), height);
-    }
-
     private static int TaskCount(WindowProcess game) =>
         TasksLineOf(game) is { } line ? int.Parse(TasksLine().Match(line.Line).Groups[1].Value, CultureInfo.InvariantCulture) : 0;
 
@@ -270,14 +256,6 @@ public sealed partial class WindowBenchmark : IBenchmark
         var loading = frames.Where(f => f.ArrivedSeconds > first.Seconds && f.ArrivedSeconds <= last.Seconds - AfterTasksSeconds).ToList();
         return loading.Count < 2 ? double.NaN : (loading.Count - 1) / (loading[^1].ArrivedSeconds - loading[0].ArrivedSeconds);
     }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Where(v => !double.IsNaN(v)).Order().ToArray();
-        return sorted.Length == 0 ? double.NaN : sorted[sorted.Length / 2];
-    }
-
-    private static string F(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
     [GeneratedRegex(@"start-up: (\d+) tasks")]
     private static partial Regex TasksLine();

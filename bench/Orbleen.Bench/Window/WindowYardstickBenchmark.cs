@@ -1,4 +1,5 @@
 using System.Globalization;
+using static Orbleen.Bench.Figures;
 
 namespace Orbleen.Bench.Window;
 
@@ -21,33 +22,25 @@ public sealed class WindowYardstickBenchmark : IBenchmark
     private static readonly TimeSpan _bareStartSpan = TimeSpan.FromSeconds(5.5);
     private static readonly TimeSpan _settle = TimeSpan.FromSeconds(1.5);
     private static readonly TimeSpan _playSpan = TimeSpan.FromSeconds(20);
-    private XvfbServer? _display;
-    private TextWriter? _output;
+    private BenchDisplay? _display;
 
     public void Run(TextWriter output)
     {
-        _output = output;
-        _display = XvfbServer.TryStart(output);
-        if (_display is null)
+        using var display = BenchDisplay.TryStart(output);
+        if (display is null)
         {
             return;
         }
-        try
+        _display = display;
+        using var programs = Programs.Publish(output);
+        if (programs is null)
         {
-            using var programs = Programs.Publish(output);
-            if (programs is null)
-            {
-                return;
-            }
-            foreach (var rate in Rates())
-            {
-                MeasureStart(programs, rate, output);
-                MeasurePlay(programs, rate, output);
-            }
+            return;
         }
-        finally
+        foreach (var rate in Rates())
         {
-            _display.Dispose();
+            MeasureStart(programs, rate, output);
+            MeasurePlay(programs, rate, output);
         }
     }
 
@@ -56,7 +49,7 @@ public sealed class WindowYardstickBenchmark : IBenchmark
             ? [.. named.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(r => int.Parse(r, CultureInfo.InvariantCulture))]
             : [30, 60];
 
-    private string Display() => (_display = _display!.OrRestarted(_output!)).Display;
+    private string Display() => _display!.Name;
 
     private void MeasureStart(Programs programs, int rate, TextWriter output)
     {
@@ -157,23 +150,13 @@ public sealed class WindowYardstickBenchmark : IBenchmark
         }
     }
 
-    // The game's window at a first start: 85 % of the screen's height, 9:16, the width rounded as the game rounds it.
     private static string[] WindowSize()
     {
-        var height = (int)(XvfbServer.ScreenHeight * 0.85f);
-        var width = Math.Min(XvfbServer.ScreenWidth, (int)MathF.Round(height * 9f / 16f));
+        var (width, height) = XvfbServer.GameWindowSize();
         return [width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture)];
     }
 
     private static string Rate(int rate) => rate.ToString(CultureInfo.InvariantCulture);
 
     private static string Suffix(int rate) => rate == 30 ? "" : $"_{rate}fps";
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Where(v => !double.IsNaN(v)).Order().ToArray();
-        return sorted.Length == 0 ? double.NaN : sorted[sorted.Length / 2];
-    }
-
-    private static string F(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 }

@@ -82,16 +82,12 @@ public sealed class XvfbServer : IDisposable
     /// <summary>False once the server has ended (or been ended by someone else).</summary>
     public bool IsRunning => !_process.HasExited;
 
-    /// <summary>This server while it runs, else a new one: it can be ended from outside while other runs share the machine.</summary>
-    public XvfbServer OrRestarted(TextWriter output)
+    /// <summary>The game's window at a first start on this screen: 85 % of its height, 9:16 (the width rounded, as
+    /// the game's view rounds it).</summary>
+    public static (int Width, int Height) GameWindowSize()
     {
-        if (IsRunning)
-        {
-            return this;
-        }
-        output.WriteLine("# the Xvfb server ended; starting another");
-        Dispose();
-        return TryStart(output) ?? throw new InvalidOperationException("Xvfb could not be started again");
+        var height = (int)(ScreenHeight * 0.85f);
+        return (Math.Min(ScreenWidth, (int)MathF.Round(height * 9f / 16f)), height);
     }
 
     private static int? LockOwner(int number)
