@@ -58,6 +58,15 @@ public sealed class LogicBeatTests
     }
 
     [Fact]
+    public void A_shown_interval_measured_a_hair_short_of_the_games_still_brings_one_game_frame()
+    {
+        var beat = new LogicBeat(GameRate);
+        beat.Take(0);
+
+        Assert.All(Enumerable.Range(0, 5), _ => Assert.Equal(1, beat.Take((1.0 / GameRate) - 1e-9)));
+    }
+
+    [Fact]
     public void After_a_stall_a_few_game_frames_catch_up_and_the_rest_is_let_go()
     {
         var beat = new LogicBeat(GameRate);

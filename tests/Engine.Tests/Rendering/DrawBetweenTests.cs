@@ -61,6 +61,24 @@ public sealed class DrawBetweenTests : HostTest
         Assert.Equal(frames, Host.Clock.FrameCount);
     }
 
+    [Theory]
+    [InlineData(170f, -170f, 180f)]
+    [InlineData(-170f, 170f, 180f)]
+    [InlineData(-10f, 30f, 10f)]
+    public void A_turn_is_drawn_between_its_two_angles_the_short_way_round(float from, float to, float between)
+    {
+        var sprite = AddSprite("turning", Vector3.Zero);
+        sprite.Transform.LocalRotationZ = from;
+        Host.Step(1);
+        sprite.Transform.LocalRotationZ = to;
+        Host.Step(1);
+
+        Host.DrawBetween(0.5f);
+
+        var drawn = _backend.Items.Single().Rotation;
+        Assert.Equal(between, ((drawn % 360f) + 360f) % 360f, 3);
+    }
+
     [Fact]
     public void What_was_just_made_or_put_somewhere_new_shows_where_it_is()
     {
