@@ -117,12 +117,10 @@ def check_macos(checks, archive, rid, version):
     executable = f"{contents}/MacOS/{plist.get('CFBundleExecutable')}"
     checks.expect(archive.executable(executable), f"{archive.name}: {executable} is missing or not executable")
     checks.expect(f"{contents}/Resources/{plist.get('CFBundleIconFile')}" in archive.files, f"{archive.name}: the icon file is missing")
-    stated = tuple(int(part) for part in str(plist.get("LSMinimumSystemVersion", "0")).split("."))
-    stated += (0,) * (3 - len(stated))
+    stated = version_of(str(plist.get("LSMinimumSystemVersion", "0")), 3)
     newest = (0, 0, 0)
-    for name in sorted(archive.files):
-        data = archive.read(name) if name.startswith(f"{contents}/MacOS/") else b""
-        for architecture, minimum, signed in binaries.macho_images(data):
+    for name in sorted(name for name in archive.files if name.startswith(f"{contents}/MacOS/")):
+        for architecture, minimum, signed in binaries.macho_images(archive.read(name)):
             short = name[len(contents) + 1:]
             checks.expect(architecture == ARCHITECTURES[rid], f"{archive.name}: {short} is built for {architecture}")
             checks.expect(minimum is not None, f"{archive.name}: {short} states no minimum macOS")
@@ -158,14 +156,23 @@ def check_linux(checks, archive):
                                   if name.endswith(".so") or name == "Orbleen/Orbleen")
 
 
-def stated_in(readme, pattern):
+def version_of(text, parts):
+    """A dotted version as a tuple of at least that many numbers ("15.0" with 3: (15, 0, 0))."""
+    numbers = tuple(int(part) for part in text.split("."))
+    return numbers + (0,) * (parts - len(numbers))
+
+
+def stated_in(readme, pattern, parts):
     found = re.search(pattern, readme)
-    return tuple(int(part) for part in found.group(1).split(".")) if found else None
+    return version_of(found.group(1), parts) if found else None
 
 
 def main(folder, readme_path=None):
     checks = Checks()
-    readme = open(readme_path, encoding="utf-8").read() if readme_path else None
+    readme = None
+    if readme_path:
+        with open(readme_path, encoding="utf-8") as f:
+            readme = f.read()
     archives = sorted(file for file in os.listdir(folder) if os.path.isfile(os.path.join(folder, file)))
     checks.expect(archives, f"no archives in {folder}")
     for file in archives:
@@ -179,13 +186,13 @@ def main(folder, readme_path=None):
         elif rid.startswith("osx-"):
             needed = check_macos(checks, archive, rid, version)
             if readme is not None:
-                said = stated_in(readme, r"macOS (\d+(?:\.\d+)*) or newer")
-                checks.expect(said and said + (0,) * (3 - len(said)) == needed,
+                said = stated_in(readme, r"macOS (\d+(?:\.\d+)*) or newer", 3)
+                checks.expect(said == needed,
                               f"README: states macOS {said}, the bundles need {binaries.version_text(needed)}")
         else:
             needed = check_linux(checks, archive)
             if readme is not None:
-                said = stated_in(readme, r"glibc (\d+\.\d+) or newer")
+                said = stated_in(readme, r"glibc (\d+\.\d+) or newer", 2)
                 checks.expect(said == needed, f"README: states glibc {said}, the Linux build needs {needed}")
     for fault in checks.faults:
         print("archives: " + fault)
