@@ -36,6 +36,8 @@ public sealed class ConfigChoiceTests : ConfigFixture
         var manager = InitAndDownload(NoServer);
 
         Assert.Contains("[Info] config loaded: use config " + source, ConfigLines());
+        // A document that is not there is no broken one.
+        Assert.DoesNotContain("[Warning] config parse failed: not valid json", ConfigLines());
         Assert.Equal(used, VersionOf(manager.CurConfig));
         if (used < 0)
         {

@@ -84,6 +84,23 @@ public sealed class RecordFirstOnFullDiskTests(ITestOutputHelper output) : IDisp
         Assert.Equal(NewRecord, File.ReadAllText(DataFolder.Combine(UserData.FILE_NAME)));
     }
 
+    [Fact]
+    public void A_record_saved_once_there_is_room_is_not_overwritten_later_by_the_text_that_waited()
+    {
+        if (RefusedRecord() is not { } record)
+        {
+            return;
+        }
+        _disk!.Free();
+        record.IncRoundCount();
+        Assert.True(record.TrySave());
+
+        ThreadFileSaver.AddSaveFile("settings.txt", "{}");
+        Assert.True(ThreadFileSaver.WaitUntilIdle(_wait));
+
+        Assert.Equal(NewRecord.Replace("\"_roundCount\":5", "\"_roundCount\":6", StringComparison.Ordinal), File.ReadAllText(DataFolder.Combine(UserData.FILE_NAME)));
+    }
+
     // A record of a game just decided that the full disk refused, with a board file on that disk; null without one.
     private UserData? RefusedRecord()
     {
