@@ -1,8 +1,6 @@
 using System.Numerics;
-using Orbleen.Engine;
 using Orbleen.Engine.Hosting;
 using Orbleen.Engine.Input;
-using Orbleen.Engine.Resources;
 using Orbleen.Engine.Scenes;
 using Orbleen.Engine.UI;
 using Orbleen.Gameplay;
@@ -21,7 +19,6 @@ public sealed class FirstGameHint : Component
     public const string NodeName = "dropHint";
     public const string KeyboardTextKey = "HintDrop";
     public const string PadTextKey = "HintDropPad";
-    private const string PlatePicture = "Sprites/UI/panel_dark";
     [SharedAcrossRuns("a key of the preference file, whose value outlives every run")]
     private static readonly IPrefsTools<bool> _seen = PrefsTools.PrefsBool("hint.drop");
 
@@ -45,16 +42,8 @@ public sealed class FirstGameHint : Component
         rect.SizeDelta = new Vector2(940f, 250f);
         rect.AnchoredPosition = new Vector2(0f, 80f);
         var hint = rect.Node.AddComponent<FirstGameHint>();
-        hint.plate = rect.Node.AddComponent<Image>();
-        hint.plate.Sprite = Assets.Load<Sprite>(PlatePicture);
-        hint.plate.Color = new Color(1f, 1f, 1f, 0.85f);
-        hint.plate.RaycastTarget = false;
-        var text = new Node("text", rect.Node).AddRectTransform();
-        text.SizeDelta = new Vector2(860f, 190f);
-        hint.label = text.Node.AddComponent<Label>();
-        hint.label.FontSize = 50f;
-        hint.label.Color = Color.White;
-        hint.label.BestFit = true;
+        hint.plate = NotePlate.Add(rect.Node, 0.85f);
+        hint.label = NotePlate.Line(rect.Node, "text", "", 50f, new Vector2(860f, 190f), 0f);
         hint.Refresh();
         return hint;
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Orbleen.Engine;
 using Orbleen.Engine.Hosting;
-using Orbleen.Engine.Resources;
 using Orbleen.Engine.Scenes;
 using Orbleen.Engine.UI;
 
@@ -17,7 +16,6 @@ public sealed class PausedSign : Component
     public const string SignName = "pausedSign";
     public const string TextKey = "Paused";
     public const string HintKey = "PausedHint";
-    private const string PlatePicture = "Sprites/UI/panel_dark";
 
     public Node? sign;
 
@@ -35,12 +33,10 @@ public sealed class PausedSign : Component
         shade.RaycastTarget = false;
         var plate = new Node("plate", sign);
         plate.AddRectTransform().SizeDelta = new Vector2(720f, 260f);
-        var plateImage = plate.AddComponent<Image>();
-        plateImage.Sprite = Assets.Load<Sprite>(PlatePicture);
-        plateImage.Color = new Color(1f, 1f, 1f, 0.9f);
-        plateImage.RaycastTarget = false;
-        _title = Line(plate, "text", TextKey, 84f, new Vector2(660f, 120f), 0f);
-        hint = Line(plate, "hint", HintKey, 40f, new Vector2(660f, 60f), -70f);
+        NotePlate.Add(plate, 0.9f);
+        var texts = GameTexts.CurText;
+        _title = NotePlate.Line(plate, "text", texts.GetText(TextKey), 84f, new Vector2(660f, 120f), 0f);
+        hint = NotePlate.Line(plate, "hint", texts.GetText(HintKey), 40f, new Vector2(660f, 60f), -70f);
         sign.SetActive(false);
     }
 
@@ -65,18 +61,5 @@ public sealed class PausedSign : Component
             title.AnchoredPosition = new Vector2(0f, byPlayer ? 30f : 0f);
         }
         sign.SetActive(paused);
-    }
-
-    private static Label Line(Node plate, string name, string key, float size, Vector2 box, float y)
-    {
-        var rect = new Node(name, plate).AddRectTransform();
-        rect.SizeDelta = box;
-        rect.AnchoredPosition = new Vector2(0f, y);
-        var label = rect.Node.AddComponent<Label>();
-        label.Text = GameTexts.CurText.GetText(key);
-        label.FontSize = size;
-        label.Color = Color.White;
-        label.BestFit = true;
-        return label;
     }
 }
