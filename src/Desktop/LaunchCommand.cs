@@ -94,15 +94,9 @@ public sealed class LaunchCommand
     public int Invoke(string[] args, TextWriter? output = null, TextWriter? error = null)
     {
         var result = Parse(args);
-        var faults = LaunchErrors.Of(result);
-        if (faults.Count == 0 && result.Action is not (HelpAction or VersionAction))
+        error ??= Console.Error;
+        if (result.Action is not (HelpAction or VersionAction) && Faults(result) is { Count: > 0 } faults)
         {
-            var options = Read(result);
-            faults = [.. Conflicts(options), .. _moreConflicts?.Invoke(options, result) ?? []];
-        }
-        if (faults.Count > 0 && result.Action is not (HelpAction or VersionAction))
-        {
-            error ??= Console.Error;
             foreach (var fault in faults)
             {
                 error.WriteLine("Orbleen: " + fault);
@@ -110,7 +104,7 @@ public sealed class LaunchCommand
             error.WriteLine($"Run '{ProgramName} --help' to see the options.");
             return FatalError.ExitCode;
         }
-        return result.Invoke(new InvocationConfiguration { Output = output ?? Console.Out, Error = error ?? Console.Error });
+        return result.Invoke(new InvocationConfiguration { Output = output ?? Console.Out, Error = error });
     }
 
     public LaunchOptions Read(ParseResult result) => new()
@@ -125,6 +119,19 @@ public sealed class LaunchCommand
         ConfigUrl = result.GetValue(_configUrl),
         FrameRate = result.GetValue(_frameRate),
     };
+
+    // The words the parser does not know and the values it refused; only when there are none, the options'
+    // conflicts (the game's, then the tool's).
+    private List<string> Faults(ParseResult result)
+    {
+        var faults = LaunchErrors.Of(result);
+        if (faults.Count > 0)
+        {
+            return faults;
+        }
+        var options = Read(result);
+        return [.. Conflicts(options), .. _moreConflicts?.Invoke(options, result) ?? []];
+    }
 
     // Checked on the options read rather than as the command's own validators: the command's errors are then
     // only the words it does not know, which LaunchErrors words itself.

@@ -16,7 +16,7 @@ public sealed class RaylibGamepads : IGamepads
     public (float X, float Y) LeftStick(int pad) =>
         (GetGamepadAxisMovement(pad, GamepadAxis.LeftX), GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
 
-    internal static GamepadButton RaylibButton(PadButton button) => button switch
+    private static GamepadButton RaylibButton(PadButton button) => button switch
     {
         PadButton.South => GamepadButton.RightFaceDown,
         PadButton.East => GamepadButton.RightFaceRight,

@@ -33,6 +33,7 @@ public sealed class LetterboxTests
 
     [Theory]
     [InlineData(450, 1000, 1f, 0, 100, 450, 800, true)]     // bars above and below: 100 pixels under the view
+    [InlineData(450, 1001, 1f, 0, 101, 450, 800, true)]     // the odd pixel goes to the bar below: 101 under, 100 over
     [InlineData(1000, 800, 1f, 275, 0, 450, 800, true)]     // bars left and right
     [InlineData(1000, 800, 2f, 550, 0, 900, 1600, true)]    // at twice the density, in the framebuffer's pixels
     [InlineData(450, 800, 1f, 0, 0, 450, 800, false)]       // the view fills the window: nothing to keep it in
