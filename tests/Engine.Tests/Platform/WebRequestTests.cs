@@ -104,6 +104,24 @@ public class WebRequestTests
     }
 
     [Fact]
+    public async Task A_redirect_loop_ends_after_the_most_redirects_one_request_follows()
+    {
+        var requests = 0;
+        using var server = Serve(_ =>
+        {
+            Interlocked.Increment(ref requests);
+            return Task.FromResult(LoopbackResponse.Text(302, "") with { Location = "/again" });
+        });
+
+        var operation = new WebRequest(server.Url("/again")).Send();
+        await operation.Completion.WaitAsync(_patience);
+
+        Assert.Equal("Too many redirects (302 Found)", operation.Error);
+        Assert.Equal((302, false), (operation.ResponseCode, operation.IsNetworkError));
+        Assert.Equal(WebRequestOperation.MaxRedirects + 1, requests);
+    }
+
+    [Fact]
     public async Task A_slow_server_runs_into_the_timeout()
     {
         using var release = new CancellationTokenSource();
