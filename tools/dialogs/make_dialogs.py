@@ -84,19 +84,16 @@ def game_dialog():
 
 def switch_row(name, icon, icon_off, tid, pos_y, method, on_id, off_id):
     """A settings row that is one switch: a press anywhere on it (icon, caption or toggle) flips the setting. The
-    on and off nodes each hold the toggle's look and, where there is an "off" icon, the icon's; held down, the
-    round disc darkens."""
+    on and off nodes each hold the toggle's look and the icon's; held down, the round disc darkens."""
     me = "#root/SettingDialog"
     disc_id = name + "Disc"
 
     def look(toggle, icon_sprite):
-        icon_node = [picture("icon", icon_sprite, (64, 64), (-330, 3))] if icon_off else []
-        return icon_node + [picture("switch", toggle, (200, 110), (290, 0))]
+        return [picture("icon", icon_sprite, (64, 64), (-330, 3)), picture("switch", toggle, (200, 110), (290, 0))]
 
-    shared_icon = [] if icon_off else [picture("icon", icon, (64, 64), (0, 3))]
     return node(name, rect((780, 130), (0, pos_y)), [image(color="#00000000", raycast=True), {"type": "Button", "fields": {
             "onClick": [call(me, method)], "targetGraphic": f"#{disc_id}/Image"}}], [
-        picture("disc", "button_round", (110, 110), (-330, 0), shared_icon, id=disc_id),
+        picture("disc", "button_round", (110, 110), (-330, 0), [], id=disc_id),
         node("caption", rect((400, 100), (-60, 0)), [label("", 54, INK, "MiddleLeft"), localize(tid)]),
         node("on", stretch(), [], look("toggle_on", icon), id=on_id),
         node("off", stretch(), [], look("toggle_off", icon_off), id=off_id, active=False),

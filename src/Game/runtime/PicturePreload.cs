@@ -10,8 +10,9 @@ namespace Orbleen.Runtime;
 /// start-up or of play waits for a file: the first dialogs' (the theme choice and the main screen), the board's
 /// chosen background and its small pictures, and, when the main screen comes next, the balls of the current theme;
 /// then the balls of a theme the player turns to. A new player chooses a theme first: its balls are read while the
-/// choice is on screen (as a theme is tapped, else at the start of the game), not held through the start-up. Nothing else: pictures stay in the process's memory once loaded (under software GL the GPU's
-/// memory is the process's), so the other backgrounds and dialogs are read when they are first shown.
+/// choice is on screen (as a theme is tapped, else at the start of the game), not held through the start-up.
+/// Nothing else: pictures stay in the process's memory once loaded (under software GL the GPU's memory is the
+/// process's), so the other backgrounds and dialogs are read when they are first shown.
 /// </summary>
 public static class PicturePreload
 {

@@ -71,7 +71,7 @@ public sealed class UIManager : Singleton<UIManager>
     public Rect screenArea => _fit.ScreenArea;
 
     /// <summary>The top dialog, or nothing when the stack is empty.</summary>
-    public GameDialogBase? GetTop() => _dialogs.Count > 0 ? _dialogs[^1] : null;
+    public GameDialogBase? GetTop() => _stack.Top;
 
     public int GetDialogDepth() => _dialogs.Count;
 

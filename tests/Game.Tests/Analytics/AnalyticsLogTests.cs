@@ -128,6 +128,7 @@ public sealed class AnalyticsLogTests : IDisposable
         Assert.StartsWith("analytics log: " + LogFile + " still cannot be written: 60 more failures in the last 60 s, 61 in all", failures[1].Message);
         Assert.StartsWith("analytics log: " + LogFile + " still cannot be written: 60 more failures in the last 60 s, 121 in all", failures[2].Message);
         Assert.Contains((LogLevel.Info, "analytics log: " + LogFile + " written again after 150 failed attempts over 150 s"), _folder.Log.Lines);
+        Assert.Single(_folder.Log.Lines, line => line.Message.StartsWith("analytics log: " + LogFile + " written again", StringComparison.Ordinal));
         Assert.Equal(3, AnalyticsLines.Read(LogFile).Count);
     }
 
