@@ -189,10 +189,7 @@ public sealed partial class WindowBenchmark : IBenchmark
         using (var game = new WindowProcess(Display(), programs.Game, ["--seed", "1", "--autoplay", "--frame-rate", "60"], withDataFolder: true))
         {
             game.WaitForLine(InputOpen, _startTimeout);
-            var from = game.Seconds;
-            cores = game.MeasureCores(_playSpan, output);
-            var to = game.Seconds;
-            var shown = game.Frames().Where(f => f.ArrivedSeconds > from && f.ArrivedSeconds <= to).ToList();
+            (cores, var shown) = game.MeasureSpan(_playSpan, output);
             shownPerSecond = ShownPerSecond(shown);
         }
         bare.Add(MeasureBareDraw(programs, bareSize, output, SmoothRate, bareShown));
@@ -229,10 +226,7 @@ public sealed partial class WindowBenchmark : IBenchmark
         string[] arguments = ["draw", .. bareSize, "600", programs.Picture, framesPerSecond.ToString(CultureInfo.InvariantCulture)];
         using var bare = new WindowProcess(Display(), programs.Bare, arguments, withDataFolder: false);
         Thread.Sleep(_settle);
-        var from = bare.Seconds;
-        var cores = bare.MeasureCores(_barePlaySpan, output);
-        var to = bare.Seconds;
-        var frames = bare.Frames().Where(f => f.ArrivedSeconds > from && f.ArrivedSeconds <= to).ToList();
+        var (cores, frames) = bare.MeasureSpan(_barePlaySpan, output);
         shownPerSecond?.Add(ShownPerSecond(frames));
         return (cores, frames.Count(f => f.IntervalMs > LongFrameMs));
     }

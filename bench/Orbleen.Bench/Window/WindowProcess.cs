@@ -144,6 +144,16 @@ public sealed class WindowProcess : IDisposable
         }
     }
 
+    /// <summary>The cores the program uses over <paramref name="span"/> from now (<see cref="MeasureCores"/>), and
+    /// the frames it showed meanwhile.</summary>
+    public (double Cores, List<Frame> Shown) MeasureSpan(TimeSpan span, TextWriter output)
+    {
+        var from = Seconds;
+        var cores = MeasureCores(span, output);
+        var to = Seconds;
+        return (cores, [.. Frames().Where(f => f.ArrivedSeconds > from && f.ArrivedSeconds <= to)]);
+    }
+
     public void WaitForExit(TimeSpan timeout) => _process.WaitForExit(timeout);
 
     public void Dispose()

@@ -119,10 +119,8 @@ public sealed class WindowYardstickBenchmark : IBenchmark
     // Cores over the play span, and the frames over 50 ms shown within it.
     private static (double Cores, int LongFrames) MeasureSpan(WindowProcess program, TextWriter output)
     {
-        var from = program.Seconds;
-        var cores = program.MeasureCores(_playSpan, output);
-        var to = program.Seconds;
-        return (cores, program.Frames().Count(f => f.ArrivedSeconds > from && f.ArrivedSeconds <= to && f.IntervalMs > LongFrameMs));
+        var (cores, shown) = program.MeasureSpan(_playSpan, output);
+        return (cores, shown.Count(f => f.IntervalMs > LongFrameMs));
     }
 
     // From the game's "allocated BYTES FRAME" lines over the play span: the first after the settling, the last.

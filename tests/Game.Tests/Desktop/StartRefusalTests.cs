@@ -110,11 +110,7 @@ public sealed class StartRefusalTests(ITestOutputHelper output) : IDisposable
             _output.WriteLine("skipped: " + reason);
             return;
         }
-        var data = Unprivileged.OwnedFolder(_folder, "data");
-        var lockFile = Path.Combine(data, DataFolderLock.FileName);
-        File.WriteAllText(lockFile, "");
-        Unprivileged.Chown(lockFile);
-        File.SetUnixFileMode(lockFile, UnixFileMode.None);
+        var data = FolderWithUnreadableLock("data");
         var asNobody = Unprivileged.AsNobody();
 
         using var first = GameProcess.HeadlessUnder(asNobody, data, 1_000_000);
@@ -139,11 +135,7 @@ public sealed class StartRefusalTests(ITestOutputHelper output) : IDisposable
         var asNobody = Unprivileged.AsNobody();
         for (var round = 0; round < 3; round++)
         {
-            var data = Unprivileged.OwnedFolder(_folder, "data" + round);
-            var lockFile = Path.Combine(data, DataFolderLock.FileName);
-            File.WriteAllText(lockFile, "");
-            Unprivileged.Chown(lockFile);
-            File.SetUnixFileMode(lockFile, UnixFileMode.None);
+            var data = FolderWithUnreadableLock("data" + round);
 
             using var one = GameProcess.HeadlessUnder(asNobody, data, 1_000_000);
             using var other = GameProcess.HeadlessUnder(asNobody, data, 1_000_000);
@@ -159,5 +151,17 @@ public sealed class StartRefusalTests(ITestOutputHelper output) : IDisposable
             Assert.True(running.WaitForOutput("start-up: GameStart sent"), running.Output + running.Error);
             Assert.False(running.HasExited);
         }
+    }
+
+    // A data folder of nobody's own, with a lock file in it that nobody, though its owner, may not read.
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    private string FolderWithUnreadableLock(string name)
+    {
+        var data = Unprivileged.OwnedFolder(_folder, name);
+        var lockFile = Path.Combine(data, DataFolderLock.FileName);
+        File.WriteAllText(lockFile, "");
+        Unprivileged.Chown(lockFile);
+        File.SetUnixFileMode(lockFile, UnixFileMode.None);
+        return data;
     }
 }
