@@ -23,21 +23,23 @@ public static class ThreadFileSaver
     /// <summary>The worker's thread name, which also names it to the operating system.</summary>
     public const string ThreadName = "FileSaver";
 
+    private const string OneWriter = "the process's one file writer: what a run queued is written after it too";
+
     // The list is also the lock; it guards _current too, so "idle" and "pending" are one consistent look.
     // It holds at most one task per file, in the order of their requests.
-    [SharedAcrossRuns("the process's one file writer: what a run queued is written after it too")]
+    [SharedAcrossRuns(OneWriter)]
     private static readonly List<Task> _queue = [];
-    [SharedAcrossRuns("the process's one file writer: what a run queued is written after it too")]
+    [SharedAcrossRuns(OneWriter)]
     private static Thread? _thread;
-    [SharedAcrossRuns("the process's one file writer: what a run queued is written after it too")]
+    [SharedAcrossRuns(OneWriter)]
     private static volatile bool _stop;
-    [SharedAcrossRuns("the process's one file writer: what a run queued is written after it too")]
+    [SharedAcrossRuns(OneWriter)]
     private static Task? _current;
     // The newest write of each file that the disk refused, tried again with the next request of any file (so at
     // the pace of the game's saves, never in a tight loop) and at shutdown; a newer request of the file replaces it.
-    [SharedAcrossRuns("the process's one file writer: what a run queued is written after it too")]
+    [SharedAcrossRuns(OneWriter)]
     private static readonly Dictionary<string, Task> _refused = new(StringComparer.Ordinal);
-    [SharedAcrossRuns("the process's one file writer: what a run queued is written after it too")]
+    [SharedAcrossRuns(OneWriter)]
     private static string _writablePath = "";
 
     // Files written on the caller's thread ahead of the worker (the player record). The newest text of each that
@@ -45,9 +47,9 @@ public static class ThreadFileSaver
     // what the worker wrote while the caller still counts it as waiting is noted, so the caller's next identical
     // write is already done. The lock also keeps the two threads from writing such a file at once.
     private static readonly object _aheadLock = new();
-    [SharedAcrossRuns("the process's one file writer: what a run queued is written after it too")]
+    [SharedAcrossRuns(OneWriter)]
     private static readonly Dictionary<string, Task> _aheadWaiting = new(StringComparer.Ordinal);
-    [SharedAcrossRuns("the process's one file writer: what a run queued is written after it too")]
+    [SharedAcrossRuns(OneWriter)]
     private static readonly Dictionary<string, Task> _aheadWritten = new(StringComparer.Ordinal);
 
     /// <summary>Starts the worker, or restarts it: the running one finishes its task first, and whatever is

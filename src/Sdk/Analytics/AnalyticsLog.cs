@@ -24,18 +24,20 @@ public static class AnalyticsLog
 
     private const long DefaultMaxBytes = 1 << 20;
 
+    private const string WriterQueue = "the writer's queue: what a run queued is written after it too";
+
     [SharedAcrossRuns("real time since the process started")]
     private static readonly Stopwatch _uptime = Stopwatch.StartNew();
     private static readonly object _lock = new();
-    [SharedAcrossRuns("the writer's queue: what a run queued is written after it too")]
+    [SharedAcrossRuns(WriterQueue)]
     private static List<(string Path, string Line)> _pending = [];
-    [SharedAcrossRuns("the writer's queue: what a run queued is written after it too")]
+    [SharedAcrossRuns(WriterQueue)]
     private static bool _isDraining;
-    [SharedAcrossRuns("the writer's queue: what a run queued is written after it too")]
+    [SharedAcrossRuns(WriterQueue)]
     private static bool _isDropping;
 
     // The file that cannot be written now, if any; only the worker that drains the queue touches it.
-    [SharedAcrossRuns("the writer's queue: what a run queued is written after it too")]
+    [SharedAcrossRuns(WriterQueue)]
     private static (string Path, FailureStreak Streak)? _failing;
 
     static AnalyticsLog()

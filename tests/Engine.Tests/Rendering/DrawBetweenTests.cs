@@ -94,6 +94,22 @@ public sealed class DrawBetweenTests : HostTest
     }
 
     [Fact]
+    public void An_item_a_renderer_adds_to_those_it_had_shows_where_it_is_not_blended_with_the_next_renderers()
+    {
+        var growing = new Node("growing").AddComponent<Points>();
+        growing.At.Add(Vector2.Zero);
+        var next = new Node("next").AddComponent<Points>();
+        next.At.Add(new Vector2(0.5f, 0f));
+        Host.Step(1);
+        growing.At.Add(new Vector2(0f, 1f));
+        Host.Step(1);
+
+        Host.DrawBetween(0.5f);
+
+        Assert.Equal([Vector2.Zero, new Vector2(0f, 1f), new Vector2(0.5f, 0f)], _backend.Items.Select(i => i.Position));
+    }
+
+    [Fact]
     public void A_hook_told_before_each_frame_between_places_a_renderer_across_for_those_frames_only()
     {
         var sprite = AddSprite("aimed", new Vector3(1f, 2f, 0f));
@@ -134,6 +150,20 @@ public sealed class DrawBetweenTests : HostTest
     }
 
     private static Vector2 Position(Component component) => new(component.Transform.Position.X, component.Transform.Position.Y);
+
+    // Plain quads at the given places, in their order.
+    private sealed class Points : Renderer
+    {
+        public List<Vector2> At { get; } = [];
+
+        protected internal override void Collect(RenderList list)
+        {
+            foreach (var at in At)
+            {
+                list.Add(new DrawItem { Kind = DrawKind.Quad, Position = at, Size = Vector2.One, Color = Color.White });
+            }
+        }
+    }
 
     private sealed class PlaceAt(Renderer renderer, float x) : IDrawBetweenFrames
     {
