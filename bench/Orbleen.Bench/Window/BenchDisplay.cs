@@ -15,10 +15,6 @@ public sealed class BenchDisplay : IDisposable
         _output = output;
     }
 
-    /// <summary>Null, with the reason written, when Xvfb cannot be started.</summary>
-    public static BenchDisplay? TryStart(TextWriter output) =>
-        XvfbServer.TryStart(output) is { } server ? new BenchDisplay(server, output) : null;
-
     /// <summary>The DISPLAY value for a program started now.</summary>
     public string Name
     {
@@ -31,6 +27,22 @@ public sealed class BenchDisplay : IDisposable
                 _server = XvfbServer.TryStart(_output) ?? throw new InvalidOperationException("Xvfb could not be started again");
             }
             return _server.Display;
+        }
+    }
+
+    /// <summary>Runs <paramref name="measure"/> on a display of our own with the programs published; when either
+    /// cannot be had, writes why and runs nothing.</summary>
+    public static void Run(TextWriter output, Action<BenchDisplay, Programs> measure)
+    {
+        using var display = XvfbServer.TryStart(output) is { } server ? new BenchDisplay(server, output) : null;
+        if (display is null)
+        {
+            return;
+        }
+        using var programs = Programs.Publish(output);
+        if (programs is not null)
+        {
+            measure(display, programs);
         }
     }
 

@@ -36,26 +36,16 @@ public sealed partial class WindowBenchmark : IBenchmark
     private static readonly string[] _onGameBeat = ["--frame-rate", "30"];
     private BenchDisplay? _display;
 
-    public void Run(TextWriter output)
+    public void Run(TextWriter output) => BenchDisplay.Run(output, (display, programs) =>
     {
-        using var display = BenchDisplay.TryStart(output);
-        if (display is null)
-        {
-            return;
-        }
         _display = display;
-        Measure(output);
-    }
+        Measure(programs, output);
+    });
 
     private string Display() => _display!.Name;
 
-    private void Measure(TextWriter output)
+    private void Measure(Programs programs, TextWriter output)
     {
-        using var programs = Programs.Publish(output);
-        if (programs is null)
-        {
-            return;
-        }
         var (width, height) = XvfbServer.GameWindowSize();
         string[] bareSize = [width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture)];
         var parts = Parts();

@@ -24,25 +24,15 @@ public sealed class WindowYardstickBenchmark : IBenchmark
     private static readonly TimeSpan _playSpan = TimeSpan.FromSeconds(20);
     private BenchDisplay? _display;
 
-    public void Run(TextWriter output)
+    public void Run(TextWriter output) => BenchDisplay.Run(output, (display, programs) =>
     {
-        using var display = BenchDisplay.TryStart(output);
-        if (display is null)
-        {
-            return;
-        }
         _display = display;
-        using var programs = Programs.Publish(output);
-        if (programs is null)
-        {
-            return;
-        }
         foreach (var rate in Rates())
         {
             MeasureStart(programs, rate, output);
             MeasurePlay(programs, rate, output);
         }
-    }
+    });
 
     private static int[] Rates() =>
         Environment.GetEnvironmentVariable("ORBLEEN_BENCH_RATES") is { Length: > 0 } named

@@ -53,7 +53,7 @@ public sealed class FocusTests : GameFixture
         Press(Key.Tab);
         Press(Key.Right);
         Assert.Null(game.FocusedButton);
-        Assert.Equal(KeyboardAim.Step, Board.WaitingBall!.Transform.Position.X, 4);
+        Assert.Equal(KeyboardAim.Step, BallX, 4);
         Press(Key.Space);
         Assert.Null(Board.WaitingBall);
         // A press on the board leaves the focus too.

@@ -28,6 +28,9 @@ public abstract class GameFixture : HostFixture
 
     protected static UserData Record => GameRuntime.Instance!.userData;
 
+    /// <summary>Where the waiting ball is across, in world units.</summary>
+    protected static float BallX => Board.WaitingBall!.Transform.Position.X;
+
     /// <summary>Loads the scene and steps until <typeparamref name="T"/> is the top dialog and takes presses.</summary>
     protected T StartGame<T>()
         where T : GameDialogBase

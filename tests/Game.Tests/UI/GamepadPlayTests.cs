@@ -8,8 +8,6 @@ namespace Orbleen.Game.Tests.UI;
 /// <summary>Play by gamepad through the headless pad queue: the stick and the d-pad aim, A drops, B is back, dialogs by focus.</summary>
 public sealed class GamepadPlayTests : GameFixture
 {
-    private static float BallX => Board.WaitingBall!.Transform.Position.X;
-
     private GameDialog OpenWithPad()
     {
         Host.SetPadConnected(true);
@@ -48,7 +46,7 @@ public sealed class GamepadPlayTests : GameFixture
         Host.RunSeconds(0.1f);
         Board.SetWaitingBallX(-wall);
         Host.InjectPadStick(new Vector2(1f, 0f));
-        Host.RunSeconds(RampSeconds);
+        Host.RunSeconds(StickAim.RampSeconds);
         var afterRamp = BallX;
         Host.RunSeconds(0.2f);
         var fullPushLater = BallX - afterRamp;
@@ -58,8 +56,6 @@ public sealed class GamepadPlayTests : GameFixture
         Assert.InRange(fullPushLater, 0.2f * StickAim.TopSpeed * 0.9f, 0.2f * StickAim.TopSpeed * 1.1f);
         Assert.True(fullPushLater > 2.5f * fullPushFirst, $"{fullPushLater} against {fullPushFirst}");
     }
-
-    private static float RampSeconds => StickAim.RampSeconds;
 
     [Fact]
     public void The_d_pad_steps_the_ball_and_a_drops_it()

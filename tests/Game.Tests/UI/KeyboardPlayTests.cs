@@ -8,8 +8,6 @@ namespace Orbleen.Game.Tests.UI;
 /// <summary>Keyboard play through the headless host's key queue: aiming, dropping, the dialogs' keys and the sound key.</summary>
 public sealed class KeyboardPlayTests : GameFixture
 {
-    private static float BallX => Board.WaitingBall!.Transform.Position.X;
-
     [Theory]
     [InlineData(Key.Right, false, KeyboardAim.Step)]
     [InlineData(Key.D, false, KeyboardAim.Step)]

@@ -77,7 +77,7 @@ public sealed class PauseKeyTests : GameFixture
         Assert.Same(game, Manager.GetTop());
         Assert.Equal(1, Manager.GetDialogDepth());
         Assert.Null(game.FocusedButton);
-        Assert.Equal(0f, Board.WaitingBall!.Transform.Position.X);
+        Assert.Equal(0f, BallX);
         Assert.Empty(Board.Balls);
         Press(Key.P);
         Assert.False(Host.IsPaused);
