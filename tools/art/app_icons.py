@@ -7,8 +7,10 @@ import struct
 
 from PIL import Image
 
-ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..")
-SOURCE = os.path.join(ROOT, "src", "Game", "resources", "Sprites", "Balls", "fruit1.png")
+import artlib as A
+
+ROOT = A.REPO
+SOURCE = os.path.join(A.SPRITES, "Balls", "fruit1.png")
 ICO = os.path.join(ROOT, "src", "Desktop", "Orbleen.ico")
 THEME = os.path.join(ROOT, "tools", "publish", "icons")
 ICO_SIZES = [16, 24, 32, 48, 64, 128, 256]
