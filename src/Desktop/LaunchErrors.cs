@@ -39,8 +39,8 @@ public static class LaunchErrors
             : $"there is no option {token}";
     }
 
-    /// <summary>Letters added, dropped, changed or swapped with a neighbour to turn one word into the other.</summary>
-    public static int Edits(string a, string b)
+    // Letters added, dropped, changed or swapped with a neighbour to turn one word into the other.
+    private static int Edits(string a, string b)
     {
         var d = new int[a.Length + 1, b.Length + 1];
         for (var i = 0; i <= a.Length; i++)

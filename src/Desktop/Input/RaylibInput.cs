@@ -19,7 +19,7 @@ public sealed class RaylibInput : IDisposable
     private readonly PadReader _pad;
     private INativePointer? _native;
     // Made once: the input is sampled about every millisecond while a frame waits.
-    private Action<NativePointerEvent>? _onNative;
+    private readonly Action<NativePointerEvent> _onNative;
     private readonly List<(KeyboardKey Raylib, Key Key)> _held = [];
     private GameView? _view;
 
@@ -28,6 +28,7 @@ public sealed class RaylibInput : IDisposable
         _queue = queue;
         _pointer = new PointerTracker(queue.EnqueuePointer);
         _pad = new PadReader(queue, new RaylibGamepads());
+        _onNative = OnNative;
     }
 
     /// <summary>From now on the button comes from these platform events (owned from here on); null goes back to
@@ -72,7 +73,7 @@ public sealed class RaylibInput : IDisposable
         _pad.Sample();
         if (_native is not null)
         {
-            _native.Drain(_onNative ??= OnNative);
+            _native.Drain(_onNative);
             return;
         }
         var mouse = GetMousePosition();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.Versioning;
 using Orbleen.Engine.Platform;
 
@@ -39,8 +40,10 @@ public sealed class UrlOpenerTests : IDisposable
         UrlOpener.Opener = "/bin/true";
         using var log = new LogCapture();
 
-        Assert.False(UrlOpener.Open("file:///etc/passwd"));
+        string? why = null;
+        Assert.False(UrlOpener.Open("file:///etc/passwd", reason => why = reason));
         Assert.True(log.Contains("open url: refused", LogLevel.Warning));
+        Assert.Equal("refused", why);
     }
 
     [Fact]
@@ -64,13 +67,17 @@ public sealed class UrlOpenerTests : IDisposable
     public void A_missing_or_failing_opener_is_logged()
     {
         using var log = new LogCapture();
+        var reasons = new ConcurrentQueue<string>();
         UrlOpener.Opener = _folder.File("no-such-opener");
-        Assert.False(UrlOpener.Open("https://orbleen.example"));
+        Assert.False(UrlOpener.Open("https://orbleen.example", reasons.Enqueue));
         Assert.True(log.Contains("open url: cannot start", LogLevel.Warning));
+        Assert.Single(reasons);
 
         UrlOpener.Opener = "/bin/false";
-        Assert.True(UrlOpener.Open("https://orbleen.example"));
+        Assert.True(UrlOpener.Open("https://orbleen.example", reasons.Enqueue));
         Assert.True(SpinWait.SpinUntil(() => log.Contains("exited with 1", LogLevel.Warning), TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => reasons.Count == 2, TimeSpan.FromSeconds(10)));
+        Assert.Equal("/bin/false exited with 1", reasons.Last());
     }
 
     private static string[] WaitForLines(string path)

@@ -39,6 +39,8 @@ public sealed class LaunchCommandTests
     [InlineData("--bogus", "there is no option --bogus")]
     [InlineData("--frame 5", "there is no option --frame; did you mean --frames?|'5' is not an option; options start with --")]
     [InlineData("--autplay", "there is no option --autplay; did you mean --autoplay?")]
+    // Two pairs of letters swapped: two slips, four letters changed.
+    [InlineData("--ehadelss", "there is no option --ehadelss; did you mean --headless?")]
     [InlineData("--headless", "--headless needs --frames N: without a window nothing else would end the run")]
     [InlineData("--headless --frames 3 --screenshot a.png", "--screenshot needs the window; it cannot be combined with --headless")]
     [InlineData("--tour shots", "there is no option --tour|'shots' is not an option; options start with --")]

@@ -11,7 +11,6 @@ namespace Orbleen.Game.Tests.Runtime.RunState;
 /// </summary>
 internal static class Dirt
 {
-    private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     private const int MaxDepth = 3;
 
     /// <summary>Changes the field's value; false when there is no way to. The undo goes into <paramref name="undo"/>.</summary>
@@ -74,7 +73,7 @@ internal static class Dirt
     private static bool TryOtherStruct(Type type, object? current, out object? other)
     {
         other = current ?? Activator.CreateInstance(type);
-        foreach (var field in type.GetFields(Instance))
+        foreach (var field in InstanceFields.Of(type))
         {
             if (TryOther(field.FieldType, field.GetValue(other), out var changed))
             {
@@ -196,14 +195,11 @@ internal static class Dirt
     private static bool InHeldCollections(object value, List<Action> undo, int depth, HashSet<object> seen)
     {
         var changed = false;
-        for (var type = value.GetType(); type is not null && type != typeof(object); type = type.BaseType)
+        foreach (var field in InstanceFields.Of(value.GetType()))
         {
-            foreach (var field in type.GetFields(Instance))
+            if (field.GetValue(value) is { } held && !held.GetType().IsValueType)
             {
-                if (field.GetValue(value) is { } held && !held.GetType().IsValueType)
-                {
-                    changed |= InPlace(held, undo, depth - 1, seen);
-                }
+                changed |= InPlace(held, undo, depth - 1, seen);
             }
         }
         return changed;

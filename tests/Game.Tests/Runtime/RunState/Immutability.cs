@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Reflection;
 using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
@@ -9,7 +8,6 @@ namespace Orbleen.Game.Tests.Runtime.RunState;
 /// <summary>Whether a value, as it stands, can never change: judged by what it holds, not by its declared type.</summary>
 internal static class Immutability
 {
-    private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     private const int MaxDepth = 6;
 
     // Framework types with inner state of their own that no run can reach: a lock, an encoding, a compiled pattern,
@@ -35,17 +33,7 @@ internal static class Immutability
         }
         // A struct held in a readonly place is copied on every use; what it holds by reference still counts.
         var checkReadonly = !type.IsValueType;
-        for (var current = type; current is not null && current != typeof(object) && current != typeof(ValueType); current = current.BaseType)
-        {
-            foreach (var field in current.GetFields(Instance))
-            {
-                if ((checkReadonly && !field.IsInitOnly) || !Holds(field.GetValue(value), depth + 1))
-                {
-                    return false;
-                }
-            }
-        }
-        return true;
+        return InstanceFields.Of(type).All(field => (!checkReadonly || field.IsInitOnly) && Holds(field.GetValue(value), depth + 1));
     }
 
     private static bool IsSealedAsUsed(Type type)

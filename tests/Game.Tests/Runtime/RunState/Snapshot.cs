@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Reflection;
 using System.Text;
 
 namespace Orbleen.Game.Tests.Runtime.RunState;
@@ -11,7 +10,6 @@ namespace Orbleen.Game.Tests.Runtime.RunState;
 /// </summary>
 internal static class Snapshot
 {
-    private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     private const int MaxDepth = 4;
     private const int MaxItems = 64;
 
@@ -81,16 +79,13 @@ internal static class Snapshot
             return;
         }
         text.Append('{');
-        for (var current = type; current is not null && current != typeof(object); current = current.BaseType)
+        foreach (var field in InstanceFields.Of(type))
         {
-            foreach (var field in current.GetFields(Instance))
+            if (!field.FieldType.IsPointer && !field.FieldType.IsByRefLike)
             {
-                if (!field.FieldType.IsPointer && !field.FieldType.IsByRefLike)
-                {
-                    text.Append(field.Name).Append('=');
-                    Write(field.GetValue(value), depth - 1, seen, text);
-                    text.Append("; ");
-                }
+                text.Append(field.Name).Append('=');
+                Write(field.GetValue(value), depth - 1, seen, text);
+                text.Append("; ");
             }
         }
         text.Append('}');
