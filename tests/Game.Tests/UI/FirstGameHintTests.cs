@@ -73,5 +73,6 @@ public sealed class FirstGameHintTests : GameFixture
         Assert.NotEmpty(Board.Balls);
         Assert.NotNull(Hint(game));
         Assert.Null(ShownText(game));
+        Assert.False(Hint(game)!.plate!.Enabled, "the plate shows without its text");
     }
 }

@@ -58,7 +58,7 @@ public sealed class GamepadPlayTests : GameFixture
     }
 
     [Fact]
-    public void The_d_pad_steps_the_ball_and_a_drops_it()
+    public void The_d_pad_steps_the_ball_glides_it_while_held_and_a_drops_it()
     {
         var game = OpenWithPad();
 
@@ -66,6 +66,12 @@ public sealed class GamepadPlayTests : GameFixture
         Press(PadButton.Right);
         Press(PadButton.Left);
         Assert.Equal(KeyboardAim.Step, BallX, 4);
+        // Held, it glides on after a moment as the arrow keys do.
+        Host.InjectPadButton(PadButton.Left);
+        Host.RunSeconds(KeyboardAim.HoldDelay + 0.5f);
+        Host.InjectPadButtonUp(PadButton.Left);
+        Host.Step();
+        Assert.True(BallX < -0.5f * KeyboardAim.HoldSpeed * 0.5f, $"the held d-pad left the ball at {BallX}");
         var ball = Board.WaitingBall!;
         Press(PadButton.South);
 
@@ -88,10 +94,26 @@ public sealed class GamepadPlayTests : GameFixture
         Assert.Equal("rate", game.FocusedButton!.Node.Name);
         Press(PadButton.East);
         Assert.Null(game.FocusedButton);
+        // The stick's push across aims, and leaves the focus as the d-pad's step does.
+        Press(PadButton.Down);
+        Host.InjectPadStick(new Vector2(1f, 0f));
+        Host.RunSeconds(0.2f);
+        Host.InjectPadStick(Vector2.Zero);
+        Host.Step();
+        Assert.Null(game.FocusedButton);
+        Assert.True(BallX > 0f, "the stick did not aim");
         Press(PadButton.East);
         var settings = WaitForTop<SettingDialog>();
 
         Press(PadButton.Down);
+        Assert.Equal("close", settings.FocusedButton!.Node.Name);
+        // Across, the stick moves the focus in a dialog as the d-pad's left and right do.
+        Host.InjectPadStick(new Vector2(1f, 0f));
+        Host.Step();
+        Assert.Equal("sound", settings.FocusedButton!.Node.Name);
+        Host.InjectPadStick(Vector2.Zero);
+        Host.Step();
+        Press(PadButton.Left);
         Assert.Equal("close", settings.FocusedButton!.Node.Name);
         Host.InjectPadStick(new Vector2(0f, -1f));
         Host.Step();
