@@ -155,6 +155,20 @@ public sealed class DrawBetweenTests : HostTest
         Assert.Equal(new Vector2(1f, 2f), _backend.Items.Single().Position);
     }
 
+    [Fact]
+    public void A_frame_between_cannot_be_drawn_from_inside_a_frame()
+    {
+        AddSprite("sprite", Vector3.Zero);
+        Host.Step(2);
+        var draws = _backend.Draws;
+        new Node("drawer").AddComponent<DrawerInUpdate>();
+
+        Host.Step();
+
+        Assert.True(Logged.Contains("DrawBetween was called from inside a frame"));
+        Assert.Equal(draws, _backend.Draws);
+    }
+
     private static SpriteRenderer AddSprite(string name, Vector3 position)
     {
         var sprite = new Node(name).AddComponent<SpriteRenderer>();
@@ -164,6 +178,11 @@ public sealed class DrawBetweenTests : HostTest
     }
 
     private static Vector2 Position(Component component) => new(component.Transform.Position.X, component.Transform.Position.Y);
+
+    private sealed class DrawerInUpdate : Component
+    {
+        protected override void OnUpdate() => Orbleen.Engine.Hosting.Host.Current!.DrawBetween(0.5f);
+    }
 
     // Plain quads at the given places, in their order.
     private sealed class Points : Renderer
