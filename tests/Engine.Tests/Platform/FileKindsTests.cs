@@ -25,5 +25,11 @@ public sealed class FileKindsTests : IDisposable
         Assert.Equal(FileKind.Other, FileKinds.Of("/dev/null"));
         Assert.True(FileKinds.IsRegular(_folder.File("regular")));
         Assert.False(FileKinds.IsRegular(_folder.File("link")));
+        if (OperatingSystem.IsLinux())
+        {
+            // A loop of links: the system cannot say what stands below it.
+            File.CreateSymbolicLink(_folder.File("loop"), _folder.File("loop"));
+            Assert.Equal(FileKind.Unknown, FileKinds.Of(_folder.File("loop/below")));
+        }
     }
 }
