@@ -66,4 +66,13 @@ public sealed class AtomicFileTests : IDisposable
         Assert.Equal(2, removed);
         Assert.Equal(kept.Order(), Directory.GetFiles(_folder.Path).Select(f => Path.GetFileName(f)!).Order());
     }
+
+    [Fact]
+    public void The_probe_for_a_new_file_leaves_nothing_behind_and_a_missing_folder_gives_the_reason()
+    {
+        Assert.Null(AtomicFile.WhyNoNewFile(_folder.Path));
+        Assert.Empty(Directory.GetFileSystemEntries(_folder.Path));
+
+        Assert.IsAssignableFrom<IOException>(AtomicFile.WhyNoNewFile(_folder.File("missing")));
+    }
 }

@@ -94,6 +94,20 @@ public sealed class DrawBetweenTests : HostTest
     }
 
     [Fact]
+    public void A_sprite_given_another_picture_shows_where_it_is()
+    {
+        var sprite = AddSprite("changed", Vector3.Zero);
+        Host.Step(1);
+        sprite.Sprite = new Sprite(new Texture("other", "other.png", 100, 100));
+        sprite.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        Host.Step(1);
+
+        Host.DrawBetween(0.5f);
+
+        Assert.Equal(new Vector2(0f, 1f), _backend.Items.Single().Position);
+    }
+
+    [Fact]
     public void An_item_a_renderer_adds_to_those_it_had_shows_where_it_is_not_blended_with_the_next_renderers()
     {
         var growing = new Node("growing").AddComponent<Points>();
