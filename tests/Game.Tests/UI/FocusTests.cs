@@ -30,6 +30,26 @@ public sealed class FocusTests : GameFixture
     private static bool Ringed(Button button) => button.Node.Find(FocusRing.RingName) is { ActiveInHierarchy: true };
 
     [Fact]
+    public void A_focused_button_that_stops_taking_presses_loses_the_focus_and_a_move_with_no_button_left_takes_the_ring()
+    {
+        var game = OpenGameScreen();
+        Press(Key.Tab);
+        var theme = game.FocusedButton!;
+
+        game.hud!.Node.AddComponent<CanvasGroup>().Interactable = false;
+
+        // Enter no longer reaches the button: with no focus it drops the ball, as on a screen never tabbed.
+        Assert.Null(game.FocusedButton);
+        var ball = Board.WaitingBall!;
+        Press(Key.Enter);
+        Assert.Contains(ball, Board.Balls);
+        Assert.Equal(1, Manager.GetDialogDepth());
+        WaitForInput(game);
+        Press(Key.Tab);
+        Assert.False(Ringed(theme));
+    }
+
+    [Fact]
     public void Tab_and_shift_tab_cycle_the_hud_buttons_with_a_ring_and_back_or_down_return_to_aiming()
     {
         var game = OpenGameScreen();
