@@ -117,6 +117,18 @@ public sealed class FrameOrderTests : HostTest
     }
 
     [Fact]
+    public void The_newest_pointer_event_waiting_for_the_next_frame_can_be_read_until_that_frame_takes_it()
+    {
+        Assert.Null(Host.Input.LastQueuedPointer);
+        Host.InjectPointerDown(new Vector2(1, 2));
+        Host.InjectPointerDrag(new Vector2(3, 4));
+
+        Assert.Equal((PointerPhase.Drag, new Vector2(3, 4)), (Host.Input.LastQueuedPointer?.Phase, Host.Input.LastQueuedPointer?.Position));
+        Host.Step();
+        Assert.Null(Host.Input.LastQueuedPointer);
+    }
+
+    [Fact]
     public void A_sink_that_leaves_while_handling_an_event_costs_the_others_nothing()
     {
         var seen = new List<string>();
