@@ -27,7 +27,7 @@ internal static class FolderLock
             return null;
         }
         // Not inherited by a program the game starts (a browser), which would keep the folder locked after the game.
-        var descriptor = Open(folder, CloseOnExec);
+        var descriptor = FolderSync.Open(folder, CloseOnExec);
         if (descriptor < 0)
         {
             return null;
@@ -41,9 +41,6 @@ internal static class FolderLock
         handle.Dispose();
         return null;
     }
-
-    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
     [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
     private static extern int Flock(int descriptor, int operation);

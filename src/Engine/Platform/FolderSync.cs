@@ -33,9 +33,10 @@ internal static class FolderSync
         }
     }
 
+    /// <summary>libc's open without a mode, as a folder is opened to be synced or locked (<see cref="FolderLock"/>).</summary>
     // Plain marshalling keeps the engine free of unsafe code.
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    internal static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
     [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
     private static extern int Sync(int descriptor);
