@@ -121,6 +121,8 @@ public sealed class StartRefusalTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("[error] not starting: another copy of Orbleen is using " + data, second.Output);
         Assert.DoesNotContain("going on without the lock", first.Output);
         Assert.DoesNotContain("start-up", second.Output);
+        // The first copy took a new lock file in place of the one it could not open, not the folder's lock alone.
+        Assert.Contains("[warning] replaced " + Path.Combine(data, "orbleen.lock") + ", which could not be opened", first.Output);
     }
 
     [Fact]
